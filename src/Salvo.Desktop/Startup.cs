@@ -1,0 +1,60 @@
+using Salvo.Engine;
+using Salvo.Engine.Content;
+using Salvo.Engine.Input;
+using Salvo.Engine.Mathematics;
+using Salvo.Engine.Storage;
+
+namespace Salvo.Desktop;
+
+/// <summary>What both the window and the headless host do before the first frame.</summary>
+public static class Startup
+{
+    /// <summary>Sets up folders, log, store, content and the first scene's name. Returns false when the game cannot run.</summary>
+    public static bool Initialise(CommandLine options, bool headless)
+    {
+        if (options.DataDir != null) UserFolder.Use(options.DataDir);
+        if (!headless || options.DataDir != null)
+        {
+            if (UserFolder.Ensure()) Log.OpenFile(UserFolder.File("salvo.log"));
+            Preferences.Current = new PreferenceStore(UserFolder.Path);
+        }
+        else
+        {
+            // Headless runs start from an empty store unless told where to keep one, so runs repeat exactly.
+            Preferences.Current = PreferenceStore.CreateInMemory();
+        }
+
+        var root = options.ContentDir ?? Resources.FindContentRoot(AppContext.BaseDirectory) ?? Resources.FindContentRoot(Environment.CurrentDirectory);
+        if (root == null || !Directory.Exists(root))
+        {
+            Console.Error.WriteLine("The game's content folder was not found (looked for content/project.json above the program and the current folder). Use --content DIR.");
+            return false;
+        }
+        Resources.ContentRoot = root;
+        InputState.DefineDefaultAxes();
+        ProjectSettings.Load(root);
+        Scenes.Source = new DataSceneSource(root);
+        Salvo.Game.GameSetup.Register();
+
+        if (options.Seed is int seed) Rng.Shared.SetSeed(seed);
+        foreach (var assignment in options.Sets)
+        {
+            if (!Preferences.Current.ApplyAssignment(assignment))
+                Log.Warning($"--set '{assignment}' is not KEY=12, KEY=1.5f or KEY=\"text\"; ignored.");
+        }
+        return true;
+    }
+
+    /// <summary>Opens the first scene: --scene-file, --scene, or the first scene of the build.</summary>
+    public static void OpenFirstScene(CommandLine options)
+    {
+        if (options.SceneFile != null)
+        {
+            if (!File.Exists(options.SceneFile)) Log.Error($"Scene file '{options.SceneFile}' does not exist.");
+            else { Scenes.LoadFile(options.SceneFile); return; }
+        }
+        var name = options.Scene ?? (Scenes.Build.Count > 0 ? Scenes.Build[0].Name : null);
+        if (name == null) { Log.Error("The build lists no scenes."); return; }
+        Scenes.LoadNow(name);
+    }
+}

@@ -1,0 +1,67 @@
+namespace Salvo.Engine;
+
+/// <summary>The 32 object layers by number and name, from the project settings.</summary>
+public static class Layers
+{
+    static readonly string[] names = new string[32];
+
+    static Layers() => SetDefaults();
+
+    public static void SetDefaults()
+    {
+        Array.Clear(names);
+        names[0] = "Default";
+        names[1] = "TransparentFX";
+        names[2] = "Ignore Raycast";
+        names[4] = "Water";
+        names[5] = "UI";
+    }
+
+    public static void SetName(int layer, string name)
+    {
+        if (layer < 0 || layer > 31) { Log.Error($"Layer {layer} is out of range 0..31 for '{name}'."); return; }
+        names[layer] = name;
+    }
+
+    public static string NameOf(int layer) => layer is >= 0 and <= 31 ? names[layer] ?? "" : "";
+
+    /// <summary>The layer with this name, or -1.</summary>
+    public static int NameToLayer(string name)
+    {
+        for (int i = 0; i < 32; i++) if (names[i] == name) return i;
+        return -1;
+    }
+}
+
+/// <summary>A set of layers as bits.</summary>
+public readonly record struct LayerMask(int Value)
+{
+    public static readonly LayerMask Everything = new(-1);
+    public static readonly LayerMask Nothing = new(0);
+
+    public bool Contains(int layer) => layer is >= 0 and <= 31 && (Value & (1 << layer)) != 0;
+
+    public static LayerMask Of(params int[] layers)
+    {
+        int v = 0;
+        foreach (var l in layers) if (l is >= 0 and <= 31) v |= 1 << l;
+        return new LayerMask(v);
+    }
+
+    /// <summary>The mask of the named layers; unknown names are reported and left out.</summary>
+    public static LayerMask GetMask(params string[] layerNames)
+    {
+        int v = 0;
+        foreach (var n in layerNames)
+        {
+            int l = Layers.NameToLayer(n);
+            if (l < 0) Log.Warning($"Layer '{n}' is not defined.");
+            else v |= 1 << l;
+        }
+        return new LayerMask(v);
+    }
+
+    public static implicit operator int(LayerMask m) => m.Value;
+    public static implicit operator LayerMask(int v) => new(v);
+    public static LayerMask operator |(LayerMask a, LayerMask b) => new(a.Value | b.Value);
+}

@@ -1,0 +1,83 @@
+namespace Salvo.Engine;
+
+public enum LogLevel { Info, Warning, Error }
+
+public readonly record struct LogEntry(LogLevel Level, string Message);
+
+/// <summary>
+/// The engine log. Game code reports misconfigured data here and carries on.
+/// Entries go to stderr, to an optional log file, and to a bounded in-memory history
+/// that the headless dump and the tests read.
+/// </summary>
+public static class Log
+{
+    const int HistoryCap = 4096;
+    static readonly List<LogEntry> history = new();
+    static readonly object gate = new();
+    static TextWriter? file;
+
+    /// <summary>When false nothing is written to stderr (tests keep the console quiet).</summary>
+    public static bool WriteToConsole { get; set; } = true;
+
+    /// <summary>Raised for every entry, on the thread that logged it.</summary>
+    public static event Action<LogEntry>? Logged;
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, message);
+        lock (gate)
+        {
+            if (history.Count >= HistoryCap) history.RemoveAt(0);
+            history.Add(entry);
+            file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} [{LevelName(level)}] {message}");
+        }
+        if (WriteToConsole) Console.Error.WriteLine($"[{LevelName(level)}] {message}");
+        Logged?.Invoke(entry);
+    }
+
+    public static IReadOnlyList<LogEntry> History
+    {
+        get { lock (gate) return history.ToArray(); }
+    }
+
+    /// <summary>True when an entry with exactly this message was logged since the last <see cref="Clear"/>.</summary>
+    public static bool Contains(string message, LogLevel? level = null)
+    {
+        lock (gate)
+        {
+            foreach (var e in history)
+                if (e.Message == message && (level == null || e.Level == level)) return true;
+        }
+        return false;
+    }
+
+    public static void Clear() { lock (gate) history.Clear(); }
+
+    /// <summary>Also append every entry to this file (the user folder's log). Failures to open are reported, not thrown.</summary>
+    public static void OpenFile(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            var w = new StreamWriter(path, append: false) { AutoFlush = true };
+            lock (gate) { file?.Dispose(); file = w; }
+        }
+        catch (Exception ex)
+        {
+            Warning($"Log file '{path}' could not be opened: {ex.Message}");
+        }
+    }
+
+    public static void CloseFile() { lock (gate) { file?.Dispose(); file = null; } }
+
+    public static string LevelName(LogLevel level) => level switch
+    {
+        LogLevel.Info => "info",
+        LogLevel.Warning => "warning",
+        _ => "error",
+    };
+}

@@ -1,0 +1,238 @@
+namespace Salvo.Engine;
+
+/// <summary>One scene of the build, as listed in the project settings.</summary>
+public sealed record SceneEntry(string Name, int Index, string? Path);
+
+/// <summary>Builds a scene from its source. Preparing may run on a worker thread; building runs on the main thread.</summary>
+public interface ISceneSource
+{
+    /// <summary>Reads and checks the scene's data. Must not touch live objects. Null when there is nothing to build from.</summary>
+    object? Prepare(SceneEntry entry);
+    /// <summary>Creates the scene's objects from what <see cref="Prepare"/> returned.</summary>
+    void Build(object prepared, Scene scene);
+}
+
+/// <summary>A scene load in the background: poll <see cref="Progress"/> each frame.</summary>
+public sealed class SceneLoadOperation
+{
+    internal SceneEntry Entry = null!;
+    internal Task<object?>? Preparing;
+    internal object? Prepared;
+    internal bool PreparedReady;
+
+    /// <summary>0 to 0.9 while the scene's data is read; 0.9 while waiting for activation; 1 when done.</summary>
+    public float Progress { get; internal set; }
+    public bool IsDone { get; internal set; }
+    /// <summary>When false the loaded scene waits at 0.9 until this is set.</summary>
+    public bool AllowSceneActivation { get; set; } = true;
+    public string SceneName => Entry.Name;
+}
+
+/// <summary>Loads scenes by name or index and keeps the objects that outlive a scene change.</summary>
+public static class Scenes
+{
+    static readonly Dictionary<string, Action<Scene>> codeScenes = new();
+    static readonly List<SceneEntry> build = new();
+    static Scene? active;
+    static Scene? persistent;
+    static SceneEntry? pendingLoad;
+    static SceneLoadOperation? asyncLoad;
+
+    /// <summary>Where scene data comes from (the content loader). Without one only code-registered scenes load.</summary>
+    public static ISceneSource? Source { get; set; }
+
+    /// <summary>When true a background load prepares on the main thread, one frame after the request, so runs repeat exactly.</summary>
+    public static bool DeterministicLoading { get; set; } = true;
+
+    public static event Action<Scene>? SceneLoaded;
+
+    public static Scene Active => active ??= new Scene("Untitled");
+    /// <summary>The scene that holds the objects kept through scene loads.</summary>
+    public static Scene Persistent => persistent ??= new Scene("Persistent");
+    public static bool HasPersistent => persistent != null;
+    public static IReadOnlyList<SceneEntry> Build => build;
+    public static SceneLoadOperation? CurrentLoad => asyncLoad;
+
+    public static void SetBuild(IEnumerable<SceneEntry> entries)
+    {
+        build.Clear();
+        build.AddRange(entries);
+    }
+
+    /// <summary>A scene made by code (tests, generated scenes). Takes precedence over data of the same name.</summary>
+    public static void Register(string name, Action<Scene> builder)
+    {
+        codeScenes[name] = builder;
+        if (FindEntry(name) == null) build.Add(new SceneEntry(name, build.Count, null));
+    }
+
+    public static SceneEntry? FindEntry(string name)
+    {
+        foreach (var e in build) if (e.Name == name) return e;
+        return null;
+    }
+
+    public static SceneEntry? FindEntry(int index)
+    {
+        foreach (var e in build) if (e.Index == index) return e;
+        return null;
+    }
+
+    /// <summary>Loads the scene at the end of this frame. Unknown names are reported and ignored.</summary>
+    public static void Load(string name)
+    {
+        var e = FindEntry(name);
+        if (e == null) { Log.Error($"Scene '{name}' is not in the build."); return; }
+        pendingLoad = e;
+    }
+
+    public static void Load(int index)
+    {
+        var e = FindEntry(index);
+        if (e == null) { Log.Error($"Scene index {index} is not in the build."); return; }
+        pendingLoad = e;
+    }
+
+    /// <summary>Loads a scene in the background; the returned operation reports progress.</summary>
+    public static SceneLoadOperation? LoadAsync(string name)
+    {
+        var e = FindEntry(name);
+        if (e == null) { Log.Error($"Scene '{name}' is not in the build."); return null; }
+        return StartAsync(e);
+    }
+
+    public static SceneLoadOperation? LoadAsync(int index)
+    {
+        var e = FindEntry(index);
+        if (e == null) { Log.Error($"Scene index {index} is not in the build."); return null; }
+        return StartAsync(e);
+    }
+
+    static SceneLoadOperation StartAsync(SceneEntry e)
+    {
+        var op = new SceneLoadOperation { Entry = e };
+        if (!DeterministicLoading && !codeScenes.ContainsKey(e.Name) && Source != null)
+        {
+            var src = Source;
+            op.Preparing = Task.Run(() => src.Prepare(e));
+        }
+        asyncLoad = op;
+        return op;
+    }
+
+    /// <summary>Loads a scene at once, outside the frame (start-up, tests, the headless host).</summary>
+    public static Scene LoadNow(string name)
+    {
+        var e = FindEntry(name);
+        if (e == null) { Log.Error($"Scene '{name}' is not in the build."); return Active; }
+        return Activate(e, Prepare(e));
+    }
+
+    /// <summary>Makes a fresh scene from a data file anywhere on disk (a designer trying a scene).</summary>
+    public static Scene LoadFile(string path)
+    {
+        var e = new SceneEntry(System.IO.Path.GetFileNameWithoutExtension(path), -1, path);
+        return Activate(e, Prepare(e));
+    }
+
+    static object? Prepare(SceneEntry e)
+    {
+        if (codeScenes.ContainsKey(e.Name)) return null;
+        if (Source == null) { Log.Error($"Scene '{e.Name}' has no data source."); return null; }
+        try { return Source.Prepare(e); }
+        catch (Exception ex) { Log.Error($"Scene '{e.Name}' could not be read: {ex.Message}"); return null; }
+    }
+
+    static Scene Activate(SceneEntry e, object? prepared)
+    {
+        active?.Unload();
+        var scene = new Scene(e.Name, e.Index) { SourcePath = e.Path };
+        active = scene;
+        Time.SceneStartTime = Time.GameTime;
+        if (codeScenes.TryGetValue(e.Name, out var builder))
+        {
+            try { builder(scene); }
+            catch (Exception ex) { Log.Error($"Scene '{e.Name}' failed to build: {ex.Message}"); }
+        }
+        else if (prepared != null && Source != null)
+        {
+            try { Source.Build(prepared, scene); }
+            catch (Exception ex) { Log.Error($"Scene '{e.Name}' failed to build: {ex.Message}"); }
+        }
+        SceneLoaded?.Invoke(scene);
+        return scene;
+    }
+
+    /// <summary>Called by the game loop at the end of each frame: carries out a requested load.</summary>
+    internal static void EndOfFrame()
+    {
+        var op = asyncLoad;
+        if (op != null)
+        {
+            if (!op.PreparedReady)
+            {
+                if (op.Preparing == null) { op.Prepared = Prepare(op.Entry); op.PreparedReady = true; }
+                else if (op.Preparing.IsCompleted)
+                {
+                    op.Prepared = op.Preparing.IsCompletedSuccessfully ? op.Preparing.Result : null;
+                    if (op.Preparing.IsFaulted) Log.Error($"Scene '{op.Entry.Name}' could not be read: {op.Preparing.Exception?.InnerException?.Message}");
+                    op.PreparedReady = true;
+                }
+                else op.Progress = MathF.Min(0.85f, op.Progress + 0.05f);
+                if (op.PreparedReady) op.Progress = 0.9f;
+            }
+            else if (op.AllowSceneActivation)
+            {
+                asyncLoad = null;
+                pendingLoad = null;
+                Activate(op.Entry, op.Prepared);
+                op.Progress = 1f;
+                op.IsDone = true;
+                return;
+            }
+        }
+        if (pendingLoad != null)
+        {
+            var e = pendingLoad;
+            pendingLoad = null;
+            Activate(e, Prepare(e));
+        }
+    }
+
+    internal static void MoveToPersistent(SceneObject root)
+    {
+        var from = root.Scene;
+        if (from == null || from == persistent) return;
+        from.Transfer(root, Persistent);
+    }
+
+    /// <summary>Drops every scene and kept object (tests and a fresh headless run).</summary>
+    public static void Reset()
+    {
+        active?.Unload();
+        persistent?.Unload();
+        active = null;
+        persistent = null;
+        pendingLoad = null;
+        asyncLoad = null;
+        codeScenes.Clear();
+        build.Clear();
+        SceneLoaded = null;
+    }
+
+    // ---- Look-up across the active scene and the kept objects -------------------------------------------
+    internal static SceneObject? FindObject(string name) => Active.Find(name) ?? persistent?.Find(name);
+    internal static SceneObject? FindWithTag(string tag) => Active.FindWithTag(tag) ?? persistent?.FindWithTag(tag);
+    internal static void FindAllWithTag(string tag, List<SceneObject> results)
+    {
+        Active.FindAllWithTag(tag, results);
+        persistent?.FindAllWithTag(tag, results);
+    }
+    internal static T? FindComponent<T>(bool includeInactive) where T : class
+        => Active.FindComponent<T>(includeInactive) ?? persistent?.FindComponent<T>(includeInactive);
+    internal static void FindComponents<T>(List<T> results, bool includeInactive) where T : class
+    {
+        persistent?.FindComponents(results, includeInactive);
+        Active.FindComponents(results, includeInactive);
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Salvo.Engine.Mathematics;
+
+namespace Salvo.Engine.Rendering;
+
+/// <summary>Draws one sprite at its object's transform. The animator swaps <see cref="Sprite"/> frame by frame.</summary>
+public class SpriteRenderer : Component, IWorldDrawable
+{
+    public Sprite? Sprite;
+    public Colour Color = Colour.White;
+    public bool FlipX;
+    public bool FlipY;
+    /// <summary>Sorting layer by name; resolved to <see cref="SortingLayer"/> on first use.</summary>
+    public string SortingLayerName = "Default";
+    public int SortingOrder;
+    int sortingLayer = -1;
+
+    public int SortingLayer
+    {
+        get
+        {
+            if (sortingLayer < 0) sortingLayer = Math.Max(0, SortingLayers.NameToIndex(SortingLayerName));
+            return sortingLayer;
+        }
+        set { sortingLayer = value; SortingLayerName = SortingLayers.NameOf(value); }
+    }
+
+    int IWorldDrawable.SortingOrder => SortingOrder;
+
+    public bool IsVisible => Sprite != null && Color.A > 0.001f && IsActiveAndEnabled;
+
+    /// <summary>World-space bounds of the drawn sprite (for culling and for game code that asks for the renderer's bounds).</summary>
+    public Rect Bounds
+    {
+        get
+        {
+            if (Sprite == null) return new Rect(Transform.Position.X, Transform.Position.Y, 0, 0);
+            var p = Transform.Position;
+            var s = Transform.LossyScale;
+            var size = Sprite.Size * new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
+            var pivot = Sprite.Pivot;
+            if (s.X < 0 ^ FlipX) pivot.X = 1 - pivot.X;
+            if (s.Y < 0 ^ FlipY) pivot.Y = 1 - pivot.Y;
+            return new Rect(p.X - size.X * pivot.X, p.Y - size.Y * pivot.Y, size.X, size.Y);
+        }
+    }
+
+    public virtual void Draw(IPainter2D painter)
+    {
+        var sprite = Sprite;
+        if (sprite == null) return;
+        var b = Bounds;
+        if (!b.Overlaps(painter.Visible)) return;
+        var p = Transform.Position;
+        var s = Transform.LossyScale;
+        var scale = new Vector2(FlipX ? -s.X : s.X, FlipY ? -s.Y : s.Y);
+        // A turn of 180° about y (how enemies face left) mirrors the sprite horizontally.
+        var e = Transform.EulerAngles;
+        if (MathF.Abs(e.Y - 180f) < 90f) scale.X = -scale.X;
+        if (MathF.Abs(e.X - 180f) < 90f) scale.Y = -scale.Y;
+        painter.Sprite(sprite, new Vector2(p.X, p.Y), scale, e.Z, Color);
+    }
+}
