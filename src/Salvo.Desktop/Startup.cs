@@ -37,11 +37,7 @@ public static class Startup
         Salvo.Game.GameSetup.Register();
 
         if (options.Seed is int seed) Rng.Shared.SetSeed(seed);
-        foreach (var assignment in options.Sets)
-        {
-            if (!Preferences.Current.ApplyAssignment(assignment))
-                Log.Warning($"--set '{assignment}' is not KEY=12, KEY=1.5f or KEY=\"text\"; ignored.");
-        }
+        foreach (var assignment in options.Sets) Preferences.Current.ApplyAssignment(assignment); // a bad one is logged and skipped
         return true;
     }
 
