@@ -1,0 +1,26 @@
+using Salvo.Engine;
+
+namespace Salvo.Game.Core;
+
+/// <summary>The first-run amounts, set on the scene object. Survives scene loads; a later one replaces the registration.</summary>
+public sealed class DefaultValue : Component
+{
+    public static DefaultValue? Instance { get; private set; }
+
+    public int defaultLives = 3;
+    /// <summary>Coins reported while no coin change was ever stored.</summary>
+    public int defaultCoin = 100;
+    /// <summary>Darts are unlimited: pick-ups leave the stock alone and the first-run stock is int.MaxValue.</summary>
+    public bool defaultBulletMax;
+    public int defaultBullet;
+
+    protected override void OnCreate() => Instance = this;
+
+    // Moved to the kept objects once it runs (not from its creation hook, while its scene is still bringing it to life).
+    protected override void OnFirstFrame() => SceneObject.KeepOnLoad();
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+}

@@ -1,0 +1,30 @@
+namespace Salvo.Game.Core;
+
+/// <summary>The names of the stored progress keys. Compound keys are built by <see cref="GlobalValue"/> without separators.</summary>
+public static class StoreKeys
+{
+    public const string Coins = "Coins";
+    public const string Bullets = "Bullets";
+    public const string SaveLives = "SaveLives";
+    public const string LevelHighest = "LevelHighest";
+    public const string WorldReached = "WorldReached";
+    public const string Attempt = "Attempt";
+    public const string PowerBullet = "powerBullet";
+    public const string IsSetDefaultValue = "isSetDefaultValue";
+    public const string UpgradeItemPowerSuffix = "UpgradeItemPower";
+    public const string GunAmmoPrefix = "gunID";
+    public const string GunUnlockedPrefix = "isUnlocked";
+    public const string GunUpgradeCurrentSuffix = "upgradeCurrent";
+    public const string GunUpgradeDamageSuffix = "UpgradeRangeDamage";
+    public const string PickedGunPrefix = "GUNTYPE";
+    public const string ChoosenCharacterInstanceID = "ChoosenCharacterInstanceID";
+    public const string Nickname = "nickname";
+    public const string SelectedFlag = "SelectedFlag";
+    public const string Score = "score";
+    public const string Arenadanmi = "arenadanmi";
+    public const string BotStartLevel = "BotStartLevel";
+    public const string Inapp = "inapp";
+    public const string Ratesorsunmu = "ratesorsunmu";
+    public const string Score2 = "score2";
+    public const string HasPlayed = "hasPlayed";
+}
