@@ -49,6 +49,18 @@ public sealed class Scene
         root.RefreshActive();
     }
 
+    /// <summary>Takes several trees in at once (a scene built from data): all of them are members of the scene
+    /// before the first creation hook runs, so a component can find any other object of the scene when it is created.</summary>
+    internal void Adopt(IReadOnlyList<SceneObject> roots)
+    {
+        foreach (var r in roots) AttachTree(r);
+        var live = new List<SceneObject>();
+        foreach (var r in roots) r.RefreshActiveQuietly(live);
+        // A creation hook may switch off or destroy an object further down the list before its turn.
+        foreach (var o in live)
+            if (o.ActiveInHierarchy && !o.destroyed) OnObjectActiveChanged(o, true);
+    }
+
     void AttachTree(SceneObject o)
     {
         o.SetScene(this);
@@ -96,11 +108,18 @@ public sealed class Scene
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
         {
+            // A creation hook may have moved the object to the kept-objects scene: that scene finishes the job.
+            if (o.scene != this) { o.scene?.OnObjectActiveChanged(o, active); return; }
             var c = comps[i];
             if (c.destroyed) continue;
             if (active)
             {
-                if (!c.created) { c.created = true; Safe(c, static x => x.CallCreate(), "OnCreate"); }
+                if (!c.created)
+                {
+                    c.created = true;
+                    Safe(c, static x => x.CallCreate(), "OnCreate");
+                    if (o.scene != this) { o.scene?.OnObjectActiveChanged(o, active); return; }
+                }
                 if (c.Enabled && !c.enableCalled && o.ActiveInHierarchy) EnableNow(c);
             }
             else if (c.enableCalled) DisableNow(c);
@@ -113,7 +132,8 @@ public sealed class Scene
         if (!c.SceneObject.ActiveInHierarchy) return;
         c.created = true;
         Safe(c, static x => x.CallCreate(), "OnCreate");
-        if (c.Enabled && !c.destroyed && !c.enableCalled && c.SceneObject.ActiveInHierarchy) EnableNow(c);
+        var s = c.SceneObject.scene ?? this;
+        if (c.Enabled && !c.destroyed && !c.enableCalled && c.SceneObject.ActiveInHierarchy) s.EnableNow(c);
     }
 
     internal void OnComponentEnabledChanged(Component c)
@@ -360,11 +380,13 @@ public sealed class Scene
 
     public void FindComponents<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        foreach (var o in objects)
+        for (int i = 0; i < objects.Count; i++)
         {
+            var o = objects[i];
             if (o.destroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
-            foreach (var c in o.Components)
-                if (!c.destroyed && c is T t && (includeInactive || c.Enabled)) results.Add(t);
+            var comps = o.Components;
+            for (int j = 0; j < comps.Count; j++)
+                if (comps[j] is T t && !comps[j].destroyed && (includeInactive || comps[j].Enabled)) results.Add(t);
         }
     }
 

@@ -40,6 +40,32 @@ public sealed class SceneTests : EngineTestBase
         Assert.Equal(frames + 3, keeper.GetComponent<Counter>()!.Frames);
     }
 
+    public sealed class KeepsItself : Component
+    {
+        protected override void OnCreate() => SceneObject.KeepOnLoad();
+    }
+
+    [Fact]
+    public void An_object_that_keeps_itself_while_being_created_lives_wholly_in_the_kept_scene()
+    {
+        SceneObject keeper = null!;
+        Scenes.Register("One", s =>
+        {
+            keeper = SceneObject.Create("keeper", s);
+            keeper.SetActive(false);
+            keeper.AddComponent<KeepsItself>();
+            keeper.AddComponent<Counter>();
+            keeper.SetActive(true);
+        });
+        Scenes.Register("Two", s => { });
+        Scenes.LoadNow("One");
+        Assert.Same(Scenes.Persistent, keeper.Scene);
+        GameLoop.Step();
+        Scenes.Load("Two");
+        GameLoop.Steps(3);
+        Assert.Equal(4, keeper.GetComponent<Counter>()!.Frames);
+    }
+
     [Fact]
     public void Loading_in_the_background_reports_progress_and_waits_for_activation()
     {
