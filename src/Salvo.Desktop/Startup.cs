@@ -32,6 +32,7 @@ public static class Startup
         }
         Resources.ContentRoot = root;
         InputState.DefineDefaultAxes();
+        Salvo.Engine.Animation.AnimationResources.Register();
         ProjectSettings.Load(root);
         Scenes.Source = new DataSceneSource(root);
         Salvo.Game.GameSetup.Register();

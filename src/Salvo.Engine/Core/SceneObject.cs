@@ -77,6 +77,20 @@ public sealed class SceneObject
         for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.RefreshActive();
     }
 
+    /// <summary>Like <see cref="RefreshActive"/> but without running hooks: lists the objects that became active, so a
+    /// scene built from data can mark all of its objects active before the first creation hook runs.</summary>
+    internal void RefreshActiveQuietly(List<SceneObject> becameActive)
+    {
+        var parent = Transform.Parent?.SceneObject;
+        bool now = scene != null && !destroyed && activeSelf && (parent == null || parent.activeInHierarchy);
+        if (now != activeInHierarchy)
+        {
+            activeInHierarchy = now;
+            if (now) becameActive.Add(this);
+        }
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.RefreshActiveQuietly(becameActive);
+    }
+
     // ---- Components ---------------------------------------------------------------------------
     public T AddComponent<T>() where T : Component, new() => (T)AttachComponent(new T());
 

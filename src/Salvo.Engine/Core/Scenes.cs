@@ -131,7 +131,9 @@ public static class Scenes
     /// <summary>Makes a fresh scene from a data file anywhere on disk (a designer trying a scene).</summary>
     public static Scene LoadFile(string path)
     {
-        var e = new SceneEntry(System.IO.Path.GetFileNameWithoutExtension(path), -1, path);
+        var name = System.IO.Path.GetFileNameWithoutExtension(path);
+        if (name.EndsWith(".scene", StringComparison.Ordinal)) name = name[..^".scene".Length]; // "Level 1.scene.json" is the scene "Level 1"
+        var e = new SceneEntry(name, -1, path);
         return Activate(e, Prepare(e));
     }
 

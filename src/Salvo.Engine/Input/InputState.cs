@@ -21,6 +21,7 @@ public static class InputState
     static readonly List<AxisDefinition> axes = new();
     static Vector2 pointerRaw;
     static bool pointerRawDown, pointerHeld, pointerDown, pointerUp, pointerPressedSince, pointerReleasedSince;
+    static float wheelRaw, wheelThisFrame;
     static readonly System.Text.StringBuilder typed = new();
     static string typedThisFrame = "";
 
@@ -61,6 +62,9 @@ public static class InputState
 
     public static void AddTypedText(string text) => typed.Append(text);
 
+    /// <summary>Mouse wheel movement in notches (positive = away from the user), added up until the next frame.</summary>
+    public static void AddScrollWheel(float notches) => wheelRaw += notches;
+
     public static void DefineAxes(IEnumerable<AxisDefinition> definitions)
     {
         axes.Clear();
@@ -98,6 +102,8 @@ public static class InputState
         pointerPressedSince = pointerReleasedSince = false;
         typedThisFrame = typed.Length == 0 ? "" : typed.ToString();
         typed.Clear();
+        wheelThisFrame = wheelRaw;
+        wheelRaw = 0;
     }
 
     public static void Reset()
@@ -107,6 +113,7 @@ public static class InputState
         padAxes.Clear(); virtualAxes.Clear(); replayAxes.Clear();
         pointerRawDown = pointerHeld = pointerDown = pointerUp = pointerPressedSince = pointerReleasedSince = false;
         typed.Clear(); typedThisFrame = "";
+        wheelRaw = wheelThisFrame = 0;
     }
 
     // ---- Read by the game ------------------------------------------------------------------------------------
@@ -152,6 +159,8 @@ public static class InputState
     public static bool PointerHeld => pointerHeld;
     public static bool PointerPressed => pointerDown;
     public static bool PointerReleased => pointerUp;
+    /// <summary>Wheel notches this frame (positive = away from the user).</summary>
+    public static float ScrollWheel => wheelThisFrame;
     /// <summary>Text typed this frame (for text input fields).</summary>
     public static string TypedText => typedThisFrame;
 }

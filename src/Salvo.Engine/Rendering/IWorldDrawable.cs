@@ -6,7 +6,7 @@ namespace Salvo.Engine.Rendering;
 /// </summary>
 public interface IWorldDrawable
 {
-    /// <summary>Index of the sorting layer in the project settings (0 = "Default").</summary>
+    /// <summary>Index of the sorting layer: its drawing position in the project settings (lower draws first).</summary>
     int SortingLayer { get; }
     int SortingOrder { get; }
     /// <summary>False while there is nothing to draw (disabled, no sprite, fully transparent).</summary>

@@ -19,7 +19,7 @@ public class SpriteRenderer : Component, IWorldDrawable
     {
         get
         {
-            if (sortingLayer < 0) sortingLayer = Math.Max(0, SortingLayers.NameToIndex(SortingLayerName));
+            if (sortingLayer < 0) { int i = SortingLayers.NameToIndex(SortingLayerName); sortingLayer = i < 0 ? SortingLayers.DefaultIndex : i; }
             return sortingLayer;
         }
         set { sortingLayer = value; SortingLayerName = SortingLayers.NameOf(value); }

@@ -1,0 +1,95 @@
+using System.Reflection;
+
+namespace Salvo.Engine.Content;
+
+/// <summary>
+/// Finds component classes by the name data gives them: the short class name ("GameManager") or the full name
+/// ("Salvo.Game.Core.GameManager"), among the loaded assemblies that build on the engine.
+/// </summary>
+public static class ComponentTypes
+{
+    static readonly object gate = new();
+    static readonly Dictionary<string, List<Type>> byName = new(StringComparer.Ordinal);
+    static readonly HashSet<Assembly> scanned = new();
+    static bool triedGameAssembly;
+
+    /// <summary>Makes the component classes of an assembly known (assemblies already loaded are found without this).</summary>
+    public static void AddAssembly(Assembly assembly)
+    {
+        lock (gate) Scan(assembly);
+    }
+
+    /// <summary>The component class with this name; null with <paramref name="problem"/> set when unknown, ambiguous or abstract.</summary>
+    public static Type? Find(string name, out string? problem)
+    {
+        problem = null;
+        lock (gate)
+        {
+            if (!byName.TryGetValue(name, out var list))
+            {
+                ScanLoaded();
+                byName.TryGetValue(name, out list);
+            }
+            if (list == null || list.Count == 0)
+            {
+                problem = $"unknown component class '{name}'";
+                return null;
+            }
+            if (list.Count > 1)
+            {
+                problem = $"component class '{name}' is ambiguous ({string.Join(", ", list.Select(t => t.FullName))}); write the full name";
+                return null;
+            }
+            var type = list[0];
+            if (type.IsAbstract || type.ContainsGenericParameters) { problem = $"component class '{name}' is abstract and cannot be added"; return null; }
+            if (type.GetConstructor(Type.EmptyTypes) == null) { problem = $"component class '{name}' has no constructor without arguments"; return null; }
+            return type;
+        }
+    }
+
+    static void ScanLoaded()
+    {
+        if (!triedGameAssembly)
+        {
+            triedGameAssembly = true;
+            // The game's components live in their own assembly; make sure it is loaded when it ships beside the engine.
+            try { Assembly.Load("Salvo.Game"); } catch (Exception ex) when (ex is FileNotFoundException or FileLoadException or BadImageFormatException) { }
+        }
+        foreach (var a in AppDomain.CurrentDomain.GetAssemblies()) Scan(a);
+    }
+
+    static void Scan(Assembly a)
+    {
+        if (!scanned.Add(a)) return;
+        var engine = typeof(Component).Assembly;
+        if (a != engine && !References(a, engine)) return;
+        Type?[] types;
+        try { types = a.GetTypes(); }
+        catch (ReflectionTypeLoadException ex) { types = ex.Types; }
+        foreach (var t in types)
+        {
+            if (t == null || !typeof(Component).IsAssignableFrom(t)) continue;
+            Add(t.Name, t);
+            if (t.FullName != null) Add(t.FullName, t);
+            if (t.FullName != null && t.FullName.Contains('+')) Add(t.FullName.Replace('+', '.'), t);
+        }
+    }
+
+    static void Add(string key, Type t)
+    {
+        if (!byName.TryGetValue(key, out var list)) byName[key] = list = new List<Type>(1);
+        if (!list.Contains(t)) list.Add(t);
+    }
+
+    static bool References(Assembly a, Assembly engine)
+    {
+        if (a.IsDynamic) return false;
+        var name = engine.GetName().Name;
+        try
+        {
+            foreach (var r in a.GetReferencedAssemblies()) if (r.Name == name) return true;
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or BadImageFormatException) { }
+        return false;
+    }
+}

@@ -1,0 +1,83 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Salvo.Engine.Content;
+
+/// <summary>How content files are read: JSON with comments and trailing commas, and how a value is named in messages.</summary>
+internal static class ContentJson
+{
+    public static readonly JsonDocumentOptions Options = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        MaxDepth = 256,
+    };
+
+    /// <summary>Parses a file. A missing or damaged file is reported (naming <paramref name="shownName"/>) and gives null.</summary>
+    public static JsonDocument? ReadFile(string path, string shownName)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{shownName}: could not be read: {ex.Message}");
+            return null;
+        }
+        return Parse(text, shownName);
+    }
+
+    public static JsonDocument? Parse(string text, string shownName)
+    {
+        try { return JsonDocument.Parse(text, Options); }
+        catch (JsonException ex)
+        {
+            var where = ex.LineNumber is long line ? $" at line {line + 1}, column {(ex.BytePositionInLine ?? 0) + 1}" : "";
+            Log.Error($"{shownName}: is not valid JSON{where}: {FirstSentence(ex.Message)}");
+            return null;
+        }
+    }
+
+    static string FirstSentence(string message)
+    {
+        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        if (cut < 0) cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        return (cut > 0 ? message[..cut] : message).Trim();
+    }
+
+    /// <summary>How a value reads in a message: <c>the text "fast"</c>, <c>the number 3</c>, <c>a list of 2</c>.</summary>
+    public static string Describe(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.String => $"the text \"{Shorten(e.GetString() ?? "")}\"",
+        JsonValueKind.Number => $"the number {e.GetRawText()}",
+        JsonValueKind.True => "true",
+        JsonValueKind.False => "false",
+        JsonValueKind.Null => "null",
+        JsonValueKind.Array => $"a list of {e.GetArrayLength()}",
+        JsonValueKind.Object => "an object",
+        _ => "nothing",
+    };
+
+    static string Shorten(string s) => s.Length <= 48 ? s : s[..45] + "...";
+
+    public static bool TryGetFloat(JsonElement e, out float value)
+    {
+        value = 0;
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d)) return false;
+        value = (float)d;
+        return float.IsFinite(value);
+    }
+
+    public static string? GetString(JsonElement obj, string name)
+        => obj.ValueKind == JsonValueKind.Object && obj.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+
+    public static float GetFloat(JsonElement obj, string name, float fallback = 0)
+        => obj.ValueKind == JsonValueKind.Object && obj.TryGetProperty(name, out var v) && TryGetFloat(v, out var f) ? f : fallback;
+
+    public static int GetInt(JsonElement obj, string name, int fallback = 0)
+        => obj.ValueKind == JsonValueKind.Object && obj.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : fallback;
+
+    public static bool GetBool(JsonElement obj, string name, bool fallback)
+        => obj.ValueKind == JsonValueKind.Object && obj.TryGetProperty(name, out var v) && v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : fallback;
+
+    public static string Invariant(float f) => f.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,274 @@
+using Salvo.Engine.Audio;
+using Salvo.Engine.Audio.Synthesis;
+using Salvo.Engine.Content;
+using Salvo.Engine.Content.Tiled;
+using Salvo.Engine.Rendering;
+
+namespace Salvo.Engine;
+
+/// <summary>
+/// Loads content by path, once: later loads of the same path give the same object. Paths are relative to the
+/// content folder and written with '/':
+/// <list type="bullet">
+/// <item><see cref="SceneObject"/>: a template, content/templates/&lt;path&gt;.template.json, or a Tiled map, content/&lt;path&gt;.tmj;
+/// a component type gives that component of the template's root.</item>
+/// <item><see cref="Sprite"/>: "atlas/sprite" from content/art/&lt;atlas&gt;.atlas.json; <see cref="SpriteAtlas"/>: the whole sheet.</item>
+/// <item><see cref="string"/>: the text of content/&lt;path&gt;.json (or .txt, or the path as given when it has an extension).</item>
+/// <item><see cref="AudioClip"/>: content/sound/&lt;name&gt;.sfx.json or content/music/&lt;name&gt;.song.json, rendered.</item>
+/// <item>Any other type through a loader another part of the engine registers with <see cref="RegisterLoader{T}"/>.</item>
+/// </list>
+/// A missing resource is reported once as a warning naming its path, and gives null.
+/// Loading is safe from a loading thread; loaders run one at a time.
+/// </summary>
+public static class Resources
+{
+    static readonly object gate = new();
+    /// <summary>The one lock of content loading (templates, tile sets and textures share it, so no two locks are ever taken in turn).</summary>
+    internal static object Gate => gate;
+    static readonly Dictionary<(Type, string), object?> cache = new();
+    static readonly Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
+    static readonly Dictionary<Type, Func<string, object?>> loaders = new();
+    static readonly HashSet<(Type, string)> inProgress = new();
+    static string? contentRoot;
+
+    /// <summary>
+    /// The content folder. Unless the host sets it (its --content flag), it is found by walking up from the
+    /// executable's folder to the first folder that holds content/project.json.
+    /// </summary>
+    public static string ContentRoot
+    {
+        get
+        {
+            lock (gate) return contentRoot ??= FindContentRoot();
+        }
+        set
+        {
+            var full = Path.GetFullPath(value);
+            lock (gate)
+            {
+                if (contentRoot == full) return;
+                contentRoot = full;
+                ClearLocked();
+            }
+        }
+    }
+
+    /// <summary>The full file path of a path inside the content folder.</summary>
+    public static string ContentPath(string relative) => Path.GetFullPath(Path.Combine(ContentRoot, relative));
+
+    /// <summary>The path as messages show it: relative to the content folder, with '/'.</summary>
+    public static string ShownPath(string fullPath)
+    {
+        var root = ContentRoot;
+        var rel = Path.GetRelativePath(root, fullPath);
+        return (rel.StartsWith("..", StringComparison.Ordinal) || Path.IsPathRooted(rel) ? fullPath : rel).Replace('\\', '/');
+    }
+
+    public static T? Load<T>(string path) where T : class => Load(typeof(T), path) as T;
+
+    public static object? Load(Type type, string path)
+    {
+        var result = TryLoad(type, path, out var problem, out var firstTime);
+        if (result == null && firstTime) Log.Warning($"Resource '{path}' ({type.Name}) not found: {problem}");
+        return result;
+    }
+
+    /// <summary>Loads without reporting: the content loader reports a miss together with the file and field that asked.</summary>
+    internal static object? TryLoad(Type type, string path, out string? problem) => TryLoad(type, path, out problem, out _);
+
+    static object? TryLoad(Type type, string path, out string? problem, out bool firstTime)
+    {
+        problem = null;
+        firstTime = false;
+        path = Normalise(path);
+        var key = (type, path);
+        lock (gate)
+        {
+            if (cache.TryGetValue(key, out var cached))
+            {
+                if (cached == null) problem = Missing(type, path);
+                return cached;
+            }
+            if (!inProgress.Add(key))
+            {
+                problem = $"'{path}' includes itself";
+                return null;
+            }
+            object? result;
+            try { result = LoadUncached(type, path, out problem); }
+            catch (Exception ex)
+            {
+                // A loader must never take the game down; report and carry on without the resource.
+                result = null;
+                problem = $"loading failed: {ex.GetType().Name}: {ex.Message}";
+            }
+            finally { inProgress.Remove(key); }
+            cache[key] = result;
+            if (result == null) misses[key] = problem ?? "not found";
+            firstTime = true;
+            return result;
+        }
+    }
+
+    static readonly Dictionary<(Type, string), string> misses = new();
+    static string Missing(Type type, string path) => misses.TryGetValue((type, path), out var p) ? p : "not found";
+
+    /// <summary>Plugs in the loading of a type (audio, animator graphs, fonts...). The loader gets the resource path and
+    /// returns null when there is nothing; it may be called from a loading thread and must not touch live objects.</summary>
+    public static void RegisterLoader<T>(Func<string, T?> loader) where T : class
+    {
+        lock (gate) loaders[typeof(T)] = path => loader(path);
+    }
+
+    /// <summary>True when data may name a resource of this type by path.</summary>
+    public static bool CanLoad(Type type)
+    {
+        if (type == typeof(Sprite) || type == typeof(SpriteAtlas) || type == typeof(AudioClip) || type == typeof(Texture)) return true;
+        lock (gate) return loaders.ContainsKey(type);
+    }
+
+    /// <summary>Forgets every loaded resource (the next load reads the files again).</summary>
+    public static void Clear()
+    {
+        lock (gate) ClearLocked();
+    }
+
+    static void ClearLocked()
+    {
+        cache.Clear();
+        misses.Clear();
+        textures.Clear();
+        TemplateLibrary.Clear();
+        TilesetCache.Clear();
+    }
+
+    static string Normalise(string path) => path.Replace('\\', '/').Trim().TrimStart('/');
+
+    static object? LoadUncached(Type type, string path, out string? problem)
+    {
+        problem = null;
+        if (path.Length == 0) { problem = "the path is empty"; return null; }
+        if (loaders.TryGetValue(type, out var custom))
+        {
+            var r = custom(path);
+            if (r == null) problem = $"the {type.Name} loader found nothing at '{path}'";
+            return r;
+        }
+        if (type == typeof(SceneObject)) return LoadTemplate(path, out problem);
+        if (type == typeof(Sprite)) return LoadSprite(path, out problem);
+        if (type == typeof(SpriteAtlas)) return LoadAtlas(path, out problem);
+        if (type == typeof(Texture)) return TextureAt(ContentPath(Path.HasExtension(path) ? path : $"art/{path}.png"), out problem);
+        if (type == typeof(string)) return LoadText(path, out problem);
+        if (type == typeof(AudioClip)) return LoadClip(path, out problem);
+        if (typeof(Component).IsAssignableFrom(type))
+        {
+            if (TryLoad(typeof(SceneObject), path, out problem) is not SceneObject template) return null;
+            var c = template.GetComponent(type);
+            if (c == null) problem = $"template '{path}' has no {type.Name} component";
+            return c;
+        }
+        problem = $"no loader for {type.Name} resources is registered";
+        return null;
+    }
+
+    static SceneObject? LoadTemplate(string path, out string? problem)
+    {
+        var templateFile = ContentPath($"templates/{path}{TemplateLibrary.Suffix}");
+        if (File.Exists(templateFile)) return TemplateLibrary.Build(path, templateFile, out problem);
+        var mapFile = ContentPath(path.EndsWith(".tmj", StringComparison.OrdinalIgnoreCase) ? path : path + ".tmj");
+        if (File.Exists(mapFile)) return TiledMapBuilder.Load(mapFile, out problem);
+        problem = $"there is no templates/{path}{TemplateLibrary.Suffix} and no {path}.tmj";
+        return null;
+    }
+
+    static Sprite? LoadSprite(string path, out string? problem)
+    {
+        int slash = path.LastIndexOf('/');
+        if (slash <= 0 || slash == path.Length - 1) { problem = $"a sprite is named \"atlas/sprite\", not '{path}'"; return null; }
+        var atlasName = path[..slash];
+        if (TryLoad(typeof(SpriteAtlas), atlasName, out problem) is not SpriteAtlas atlas) return null;
+        var sprite = atlas.Get(path[(slash + 1)..]);
+        if (sprite == null) problem = $"atlas '{atlasName}' has no sprite '{path[(slash + 1)..]}'";
+        return sprite;
+    }
+
+    static SpriteAtlas? LoadAtlas(string name, out string? problem)
+    {
+        var file = ContentPath($"art/{name}.atlas.json");
+        if (!File.Exists(file)) { problem = $"there is no art/{name}.atlas.json"; return null; }
+        return SpriteAtlas.Read(file, name, ShownPath(file), out problem);
+    }
+
+    static string? LoadText(string path, out string? problem)
+    {
+        problem = null;
+        foreach (var candidate in Path.HasExtension(path) ? new[] { path } : new[] { path + ".json", path + ".txt" })
+        {
+            var file = ContentPath(candidate);
+            if (!File.Exists(file)) continue;
+            try { return File.ReadAllText(file); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                problem = $"{candidate} could not be read: {ex.Message}";
+                return null;
+            }
+        }
+        problem = Path.HasExtension(path) ? $"there is no {path}" : $"there is no {path}.json or {path}.txt";
+        return null;
+    }
+
+    static AudioClip? LoadClip(string name, out string? problem)
+    {
+        var effect = ContentPath($"sound/{name}{SoundLibrary.EffectSuffix}");
+        var song = ContentPath($"music/{name}{SoundLibrary.SongSuffix}");
+        string? firstError = null;
+        void Collect(string m) { firstError ??= m; Log.Error(m); }
+        AudioClip? clip = null;
+        if (File.Exists(effect)) clip = SoundLibrary.RenderRecipeFile(effect, Collect);
+        else if (File.Exists(song)) clip = SoundLibrary.RenderSongFile(song, Collect);
+        else { problem = $"there is no sound/{name}{SoundLibrary.EffectSuffix} and no music/{name}{SoundLibrary.SongSuffix}"; return null; }
+        problem = clip == null ? firstError ?? "the sound could not be rendered" : null;
+        return clip;
+    }
+
+    /// <summary>The texture of a PNG file, shared by every sheet and tile set that uses the same image.</summary>
+    internal static Texture? TextureAt(string fullPath, out string? problem)
+    {
+        problem = null;
+        lock (gate)
+        {
+            if (textures.TryGetValue(fullPath, out var t))
+            {
+                if (t == null) problem = "the image is missing or damaged";
+                return t;
+            }
+            t = PngSize.TryRead(fullPath, out int w, out int h, out problem) ? new Texture(fullPath, w, h) : null;
+            textures[fullPath] = t;
+            return t;
+        }
+    }
+
+    /// <summary>The content folder above a folder: walking up from <paramref name="startDirectory"/>, the first
+    /// "content" folder that holds the project settings; null when there is none.</summary>
+    public static string? FindContentRoot(string startDirectory)
+    {
+        DirectoryInfo? dir;
+        try { dir = new DirectoryInfo(Path.GetFullPath(startDirectory)); }
+        catch (Exception ex) when (ex is ArgumentException or IOException or NotSupportedException or System.Security.SecurityException) { return null; }
+        for (; dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(candidate, ProjectSettings.FileName))) return candidate;
+        }
+        return null;
+    }
+
+    static string FindContentRoot()
+    {
+        var found = FindContentRoot(AppContext.BaseDirectory) ?? FindContentRoot(Environment.CurrentDirectory);
+        if (found != null) return found;
+        var fallback = Path.GetFullPath("content");
+        Log.Warning($"No content folder with {ProjectSettings.FileName} was found above '{AppContext.BaseDirectory}' or the current folder; using '{fallback}'.");
+        return fallback;
+    }
+}

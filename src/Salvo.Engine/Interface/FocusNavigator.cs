@@ -1,0 +1,191 @@
+using System.Numerics;
+using Salvo.Engine.Input;
+using Salvo.Engine.Mathematics;
+
+namespace Salvo.Engine.Interface;
+
+/// <summary>
+/// Keyboard and game pad use of the interface. The arrows and the d-pad move the focus to the nearest usable widget in
+/// that direction (the first press picks the top-left one); Return, Space and the pad's south button confirm the
+/// focused widget; Escape and the pad's east button raise <see cref="Back"/> and run the topmost <see cref="BackAction"/>.
+/// A widget can take the focus only when it is interactable, navigable, on a navigable canvas and not covered at its
+/// centre. A press of the pointer moves the focus too, but confirming by key works only after a navigation key was
+/// used, so a key that also plays the game (Space) does not press the last button clicked. While a text field is
+/// being edited the keys go to it.
+/// </summary>
+public static class FocusNavigator
+{
+    static readonly List<InteractiveWidget> live = new();
+    static Vector2 heldDirection;
+    static float nextRepeat;
+
+    /// <summary>When false the keys do not move or confirm the focus (Back still works).</summary>
+    public static bool Enabled { get; set; } = true;
+    public static float RepeatDelay { get; set; } = 0.45f;
+    public static float RepeatInterval { get; set; } = 0.12f;
+    public static Colour HighlightColour { get; set; } = new(1f, 0.85f, 0.2f, 1f);
+    public static float HighlightThickness { get; set; } = 3f;
+
+    /// <summary>The widget with the focus, or null.</summary>
+    public static InteractiveWidget? Focused { get; private set; }
+    /// <summary>True while the focus was last moved by a key: the highlight shows and confirming is allowed.</summary>
+    public static bool KeyMode { get; private set; }
+    public static bool IsEditingText => Focused is TextField { IsEditing: true };
+
+    /// <summary>Escape or the pad's east button was pressed (not while a text field is being edited).</summary>
+    public static event Action? Back;
+
+    /// <summary>Gives the focus to a widget (null clears it); the highlight shows.</summary>
+    public static void Focus(InteractiveWidget? widget) => SetFocus(widget, keys: widget != null);
+
+    internal static void FocusFromPointer(InteractiveWidget? widget)
+    {
+        if (widget != null && !widget.IsInteractable) widget = null;
+        SetFocus(widget, keys: false);
+    }
+
+    static void SetFocus(InteractiveWidget? widget, bool keys)
+    {
+        KeyMode = keys;
+        if (widget == Focused) return;
+        var old = Focused;
+        Focused = widget;
+        if (old != null && !old.IsDestroyed) old.FocusChanged(false);
+        widget?.FocusChanged(true);
+    }
+
+    internal static void Register(InteractiveWidget w)
+    {
+        if (!live.Contains(w)) live.Add(w);
+    }
+
+    internal static void Unregister(InteractiveWidget w)
+    {
+        live.Remove(w);
+        if (Focused == w) SetFocus(null, false);
+    }
+
+    internal static void Reset()
+    {
+        Focused = null;
+        KeyMode = false;
+        heldDirection = Vector2.Zero;
+        for (int i = live.Count - 1; i >= 0; i--)
+            if (live[i].IsDestroyed) live.RemoveAt(i);
+    }
+
+    internal static void Update()
+    {
+        if (Focused != null && (Focused.IsDestroyed || !Focused.IsActiveAndEnabled)) SetFocus(null, false);
+        if (Focused is TextField { IsEditing: true } field)
+        {
+            field.HandleKeys();
+            return;
+        }
+
+        if (InputState.GetKeyDown(Key.Escape) || InputState.GetKeyDown(Key.PadEast))
+        {
+            Back?.Invoke();
+            BackAction.RunTopmost();
+        }
+        if (!Enabled) return;
+
+        var dir = ReadDirection();
+        if (dir != Vector2.Zero)
+        {
+            if (Focused == null || !IsCandidate(Focused))
+            {
+                var first = FirstCandidate();
+                if (first != null) SetFocus(first, true);
+            }
+            else
+            {
+                KeyMode = true;
+                if (!Focused.Navigate(dir))
+                {
+                    var next = FindNext(Focused, dir);
+                    if (next != null) SetFocus(next, true);
+                }
+            }
+        }
+
+        bool submit = InputState.GetKeyDown(Key.Return) || InputState.GetKeyDown(Key.KeypadEnter)
+                      || InputState.GetKeyDown(Key.Space) || InputState.GetKeyDown(Key.PadSouth);
+        if (submit && KeyMode && Focused != null && Focused.IsInteractable) Focused.Submit();
+    }
+
+    /// <summary>The direction pressed this frame (y down), repeating while held.</summary>
+    static Vector2 ReadDirection()
+    {
+        Vector2 held = Vector2.Zero;
+        if (InputState.GetKey(Key.UpArrow) || InputState.GetKey(Key.PadUp)) held = new Vector2(0, -1);
+        else if (InputState.GetKey(Key.DownArrow) || InputState.GetKey(Key.PadDown)) held = new Vector2(0, 1);
+        else if (InputState.GetKey(Key.LeftArrow) || InputState.GetKey(Key.PadLeft)) held = new Vector2(-1, 0);
+        else if (InputState.GetKey(Key.RightArrow) || InputState.GetKey(Key.PadRight)) held = new Vector2(1, 0);
+        float now = Time.RealTimeSinceStart;
+        if (held == Vector2.Zero) { heldDirection = Vector2.Zero; return Vector2.Zero; }
+        if (held != heldDirection)
+        {
+            heldDirection = held;
+            nextRepeat = now + RepeatDelay;
+            return held;
+        }
+        if (now >= nextRepeat)
+        {
+            nextRepeat = now + RepeatInterval;
+            return held;
+        }
+        return Vector2.Zero;
+    }
+
+    /// <summary>Whether a widget can take the focus by key now.</summary>
+    public static bool IsCandidate(InteractiveWidget w)
+    {
+        if (w.IsDestroyed || !w.Navigable || !w.IsInteractable) return false;
+        var canvas = w.Canvas;
+        if (canvas == null || !canvas.Navigable || !canvas.IsActiveAndEnabled) return false;
+        var centre = w.ScreenRect.Center;
+        if (!Canvas.Area.Contains(centre)) return false;
+        // Not covered: the pointer at its centre would reach it (or one of its children).
+        var hit = Canvas.Raycast(centre);
+        return hit != null && hit.Transform.IsChildOf(w.Transform);
+    }
+
+    static InteractiveWidget? FirstCandidate()
+    {
+        InteractiveWidget? best = null;
+        Vector2 bestAt = default;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var w = live[i];
+            if (!IsCandidate(w)) continue;
+            var c = w.ScreenRect.Center;
+            if (best == null || c.Y < bestAt.Y - 1f || (MathF.Abs(c.Y - bestAt.Y) <= 1f && c.X < bestAt.X)) { best = w; bestAt = c; }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The usable widget nearest to <paramref name="from"/> in a direction (y down), or null: among those in front and
+    /// within about 75° of the direction, the one with the least distance along it plus twice the distance across it.
+    /// </summary>
+    public static InteractiveWidget? FindNext(InteractiveWidget from, Vector2 direction)
+    {
+        var origin = from.ScreenRect.Center;
+        direction = GameMath.Normalized(direction);
+        var across = new Vector2(-direction.Y, direction.X);
+        InteractiveWidget? best = null;
+        float bestCost = float.MaxValue;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var w = live[i];
+            if (w == from || !IsCandidate(w)) continue;
+            var d = w.ScreenRect.Center - origin;
+            float along = Vector2.Dot(d, direction);
+            if (along <= 0 || along * along < 0.067f * d.LengthSquared()) continue;
+            float cost = along + 2f * MathF.Abs(Vector2.Dot(d, across));
+            if (cost < bestCost) { bestCost = cost; best = w; }
+        }
+        return best;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Salvo.Engine.Interface;
+
+public enum VerticalAlign { Top, Middle, Bottom }
