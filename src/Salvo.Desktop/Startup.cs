@@ -35,6 +35,7 @@ public static class Startup
         Salvo.Engine.Animation.AnimationResources.Register();
         ProjectSettings.Load(root);
         Scenes.Source = new DataSceneSource(root);
+        if (options.Language != null) Salvo.Engine.Platform.Device.LanguageOverride = options.Language;
         Salvo.Game.GameSetup.Register();
 
         if (options.Seed is int seed) Rng.Shared.SetSeed(seed);

@@ -9,5 +9,7 @@ public static class GameSetup
     {
         if (done) return;
         done = true;
+        // The texts of the device's language, read once for the whole run.
+        Localisation.GameInitializer.LoadDeviceLanguage();
     }
 }

@@ -1,0 +1,32 @@
+using Salvo.Engine.Interface;
+
+namespace Salvo.Game.Localisation;
+
+/// <summary>
+/// One translated text of a scene: the key and the label that shows it. <see cref="textType"/> picks the target:
+/// an interface text, a rich interface text or a text placed in the world (a label on a world canvas).
+/// </summary>
+[Serializable]
+public sealed class LocalizedTextItem
+{
+    public string key = "";
+    public TextType textType = TextType.UI_Text;
+    public Label? uiText;
+    public Label? tmpText;
+    public Label? textMesh;
+
+    /// <summary>The label <see cref="textType"/> selects, or null when that one is not set (or is gone).</summary>
+    public Label? Target
+    {
+        get
+        {
+            var label = textType switch
+            {
+                TextType.TextMesh => textMesh,
+                TextType.TextMeshProUGUI => tmpText,
+                _ => uiText,
+            };
+            return label is { IsDestroyed: false } ? label : null;
+        }
+    }
+}
