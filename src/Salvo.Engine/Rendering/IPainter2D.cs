@@ -32,6 +32,8 @@ public interface IPainter2D
     void Rectangle(Rect rect, Colour colour);
     void RectangleOutline(Rect rect, float thickness, Colour colour);
     void Line(Vector2 from, Vector2 to, float width, Colour colour);
+    /// <summary>A line textured with a sprite repeated along its length (platform paths); a plain line where the painter has no textured lines.</summary>
+    void SpriteLine(Sprite sprite, Vector2 from, Vector2 to, float width, Colour tint) => Line(from, to, width, tint);
     void Circle(Vector2 centre, float radius, Colour colour);
     /// <summary>Draws text with its anchor at <paramref name="position"/> (top-left, top-centre or top-right by alignment).</summary>
     void Text(string text, Vector2 position, in TextStyle style);

@@ -56,8 +56,11 @@ public class SpriteRenderer : Component, IWorldDrawable
         var scale = new Vector2(FlipX ? -s.X : s.X, FlipY ? -s.Y : s.Y);
         // A turn of 180° about y (how enemies face left) mirrors the sprite horizontally.
         var e = Transform.EulerAngles;
-        if (MathF.Abs(e.Y - 180f) < 90f) scale.X = -scale.X;
-        if (MathF.Abs(e.X - 180f) < 90f) scale.Y = -scale.Y;
-        painter.Sprite(sprite, new Vector2(p.X, p.Y), scale, e.Z, Color);
+        bool mirrorX = MathF.Abs(e.Y - 180f) < 90f, mirrorY = MathF.Abs(e.X - 180f) < 90f;
+        if (mirrorX) scale.X = -scale.X;
+        if (mirrorY) scale.Y = -scale.Y;
+        // One mirror turn reverses the sense of the turn about z as seen on screen.
+        float z = mirrorX ^ mirrorY ? -e.Z : e.Z;
+        painter.Sprite(sprite, new Vector2(p.X, p.Y), scale, z, Color);
     }
 }

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Raylib_cs;
+using Salvo.Desktop.Window;
+using Salvo.Engine;
+using Salvo.Engine.Mathematics;
+using Salvo.Engine.Rendering;
+
+namespace Salvo.Desktop.Drawing;
+
+/// <summary>
+/// Draws a game frame into a render texture the size of the letterboxed picture — the world under the main camera,
+/// then the interface canvas on top, then the overlay — and puts that texture on the window. Drawing into a texture
+/// lets the window be redrawn (resized, uncovered, a fast display) without running the interface pass twice for
+/// one logic step.
+/// </summary>
+public sealed class GameRenderer : IDisposable
+{
+    readonly TextureStore textures = new();
+    readonly TextSupport text = new();
+    readonly RaylibPainter painter;
+    readonly DrawList drawList = new();
+    readonly HashSet<IWorldDrawable> failed = new(ReferenceEqualityComparer.Instance);
+    RenderTexture2D target;
+    bool hasTarget;
+
+    public GameRenderer()
+    {
+        painter = new RaylibPainter(textures, text);
+    }
+
+    public DebugOverlay Overlay { get; } = new();
+    public TextureStore Textures => textures;
+    public TextSupport Text => text;
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    public int LastDrawables { get; private set; }
+    public int LastPrimitives { get; private set; }
+    /// <summary>Frame time shown by the overlay, set by the host.</summary>
+    public double FrameSeconds { get; set; }
+
+    /// <summary>Makes the render texture match the picture size; true when it had to be made anew.</summary>
+    public bool EnsureSize(int width, int height)
+    {
+        width = Math.Max(16, width);
+        height = Math.Max(9, height);
+        if (hasTarget && width == Width && height == Height) return false;
+        if (hasTarget) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+        hasTarget = target.Id != 0;
+        if (!hasTarget) Log.Error($"The {width}×{height} drawing surface could not be made.");
+        Width = width;
+        Height = height;
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndTextureMode();
+        return true;
+    }
+
+    /// <summary>Draws the current state of the game into the render texture.</summary>
+    public void Render()
+    {
+        if (!hasTarget) return;
+        painter.ResetCounters();
+        Raylib.BeginTextureMode(target);
+        // Colour blends as usual; alpha accumulates toward opaque so the picture (and its screenshots) stays solid.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+
+        var camera = SceneCamera.Main;
+        var background = camera?.BackgroundColour ?? Colour.Black;
+        Raylib.ClearBackground(RaylibPainter.ToColor(background.WithAlpha(1f)));
+        if (camera != null) DrawWorld(camera);
+        else LastDrawables = 0;
+
+        painter.Begin(PainterSpace.Canvas(Width, Height), isWorld: false);
+        GameLoop.DrawInterface(painter);
+        Overlay.DrawReadout(painter, FrameSeconds, LastDrawables, painter.Primitives);
+        painter.End();
+
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        LastPrimitives = painter.Primitives;
+    }
+
+    void DrawWorld(SceneCamera camera)
+    {
+        painter.Begin(PainterSpace.World(camera.ViewRect, Width, Height), isWorld: true);
+        drawList.Collect();
+        var items = drawList.Items;
+        LastDrawables = items.Length;
+        for (int i = 0; i < items.Length; i++)
+        {
+            var d = items[i].Drawable;
+            try { d.Draw(painter); }
+            catch (Exception ex)
+            {
+                // Reported once per drawable; it keeps being tried, so one bad frame does not hide it for good.
+                if (failed.Add(d)) Log.Error($"{d.GetType().Name} on '{(d as Component)?.SceneObject?.Name}' failed to draw: {ex.GetType().Name}: {ex.Message}");
+            }
+        }
+        Overlay.DrawWorld(painter);
+        painter.End();
+        if (failed.Count > 256) failed.Clear();
+    }
+
+    /// <summary>Puts the last rendered picture on the window inside the letterbox (call between BeginDrawing and EndDrawing).</summary>
+    public void Present(in Letterbox box)
+    {
+        Raylib.ClearBackground(Color.Black);
+        if (!hasTarget) return;
+        var source = new Rectangle(0, 0, Width, -Height); // render textures are stored upside down
+        var dest = new Rectangle(box.X, box.Y, box.Width, box.Height);
+        Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, Color.White);
+    }
+
+    /// <summary>Saves the last rendered picture as a PNG. Reports and returns false on failure.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (!hasTarget) { Log.Error("There is no picture to save yet."); return false; }
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Screenshot folder for '{path}' could not be made: {ex.Message}");
+            return false;
+        }
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (ok) Log.Info($"Screenshot saved to '{path}'.");
+        else Log.Error($"Screenshot '{path}' could not be written.");
+        return ok;
+    }
+
+    public void Dispose()
+    {
+        if (hasTarget) Raylib.UnloadRenderTexture(target);
+        hasTarget = false;
+        text.Dispose();
+        textures.Dispose();
+    }
+}

@@ -1,0 +1,12 @@
+using Raylib_cs;
+
+namespace Salvo.Desktop.Drawing;
+
+/// <summary>What the host keeps in <see cref="Salvo.Engine.Rendering.Texture.HostHandle"/>: the uploaded texture, or the fact that it failed.</summary>
+public sealed class GpuTexture
+{
+    public Texture2D Handle;
+    public bool Failed;
+    /// <summary>True when the host made the texture itself (not from a file) and must not reload it.</summary>
+    public bool Generated;
+}

@@ -1,0 +1,78 @@
+using Raylib_cs;
+using Salvo.Engine;
+using EngineTexture = Salvo.Engine.Rendering.Texture;
+
+namespace Salvo.Desktop.Drawing;
+
+/// <summary>
+/// Uploads content textures on first use and keeps them for the run. A missing or damaged image is reported once
+/// and then drawn as nothing.
+/// </summary>
+public sealed class TextureStore : IDisposable
+{
+    readonly List<GpuTexture> loaded = new();
+
+    public int LoadedCount => loaded.Count;
+
+    /// <summary>The uploaded texture, or null when it cannot be had.</summary>
+    public GpuTexture? Get(EngineTexture texture)
+    {
+        if (texture.HostHandle is GpuTexture known) return known.Failed ? null : known;
+        var g = Load(texture);
+        texture.HostHandle = g;
+        return g.Failed ? null : g;
+    }
+
+    /// <summary>Registers a texture made in memory (a generated test pattern) so it is freed with the rest.</summary>
+    public void Adopt(EngineTexture texture, Texture2D handle)
+    {
+        var g = new GpuTexture { Handle = handle, Generated = true };
+        ApplyFilter(texture, g);
+        texture.HostHandle = g;
+        loaded.Add(g);
+    }
+
+    GpuTexture Load(EngineTexture texture)
+    {
+        string path = texture.Path;
+        try
+        {
+            if (!Path.IsPathRooted(path)) path = Resources.ContentPath(path);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Texture '{texture.Path}' has an unusable path: {ex.Message}");
+            return new GpuTexture { Failed = true };
+        }
+        if (!File.Exists(path))
+        {
+            Log.Error($"Texture '{texture.Path}' could not be found at '{path}'; it is not drawn.");
+            return new GpuTexture { Failed = true };
+        }
+        var handle = Raylib.LoadTexture(path);
+        if (handle.Id == 0)
+        {
+            Log.Error($"Texture '{texture.Path}' could not be decoded; it is not drawn.");
+            return new GpuTexture { Failed = true };
+        }
+        if (handle.Width != texture.Width || handle.Height != texture.Height)
+            Log.Warning($"Texture '{texture.Path}' is {handle.Width}×{handle.Height} on disk but was read as {texture.Width}×{texture.Height}.");
+        var g = new GpuTexture { Handle = handle };
+        ApplyFilter(texture, g);
+        loaded.Add(g);
+        return g;
+    }
+
+    static void ApplyFilter(EngineTexture texture, GpuTexture g)
+        => Raylib.SetTextureFilter(g.Handle, texture.PointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
+
+    public void Dispose()
+    {
+        foreach (var g in loaded)
+        {
+            if (!g.Failed && g.Handle.Id != 0) Raylib.UnloadTexture(g.Handle);
+            g.Failed = true;
+        }
+        loaded.Clear();
+    }
+}

@@ -1,0 +1,234 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Salvo.Desktop.Audio;
+using Salvo.Desktop.Bench;
+using Salvo.Desktop.Drawing;
+using Salvo.Desktop.Input;
+using Salvo.Desktop.Platform;
+using Salvo.Engine;
+using Salvo.Engine.Audio.Playback;
+using Salvo.Engine.Input;
+using Salvo.Engine.Platform;
+using Salvo.Engine.Rendering;
+using Salvo.Engine.Storage;
+using Salvo.Game.Localisation;
+
+namespace Salvo.Desktop.Window;
+
+/// <summary>
+/// One run of the game in a window. Logic runs in fixed 1/60 s steps paced by real time (at most a few per drawn
+/// frame); each step's picture is rendered once and shown until the next. With --frames N the run is in lock-step
+/// instead: one step per drawn frame, as fast as the machine goes, then an optional screenshot, figures on the
+/// standard output, and exit.
+/// Host keys: F11 or Alt+Enter toggles borderless full screen, F12 saves a screenshot, F3 shows the debug overlay
+/// (SALVO_DEBUG_OVERLAY=1 starts with it shown).
+/// Esc belongs to the game; closing the window quits.
+/// </summary>
+public sealed class WindowSession : IDisposable
+{
+    public const string Title = "Salvo";
+    const float LogicStep = 1f / 60f;
+    const int BackgroundFrameRate = 20;
+    public const string OverlayVariable = "SALVO_DEBUG_OVERLAY";
+
+    readonly CommandLine options;
+    readonly bool lockstep;
+    readonly FixedStepClock clock = new(LogicStep, maxStepsPerFrame: 4);
+    readonly FrameStats stats;
+    readonly RaylibInputFeed input = new();
+    GameRenderer? renderer;
+    RaylibAudioBackend? audio;
+    DesktopDeviceServices? device;
+    bool windowOpen, audioOpen;
+    bool hadFocus, focusPaused;
+    int appliedFrameRate = int.MinValue;
+
+    public WindowSession(CommandLine options)
+    {
+        this.options = options;
+        lockstep = options.Frames >= 0;
+        stats = new FrameStats(60, keepAll: lockstep);
+    }
+
+    public int Run()
+    {
+        if (!OpenWindow()) return 1;
+        OpenAudio();
+        device = new DesktopDeviceServices();
+        Device.Services = device;
+        RaylibInputFeed.LoadUserPadMappings();
+        renderer = new GameRenderer();
+        // The overlay can start on, for screenshots of collider layouts.
+        renderer.Overlay.Enabled = Environment.GetEnvironmentVariable(OverlayVariable) == "1";
+        // Interface text prefers the fonts of the game's language (Han characters are drawn differently per language).
+        if (LanguageManager.CurrentLanguage is { Length: > 0 } language) renderer.Text.SetLanguage(language);
+        LanguageManager.LanguageLoaded += OnLanguageLoaded;
+        if (SpriteFieldScene.Wants(options.Scene)) SpriteFieldScene.Register(renderer.Textures);
+        if (PainterCheckScene.Wants(options.Scene)) PainterCheckScene.Register();
+        if (options.Screenshot != null && !lockstep) Log.Warning("--screenshot needs --frames N (the screenshot is taken after N frames); use F12 in a normal run.");
+        Startup.OpenFirstScene(options);
+        return Loop();
+    }
+
+    void OnLanguageLoaded(string language) => renderer?.Text.SetLanguage(language);
+
+    bool OpenWindow()
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (!lockstep) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        int width = options.Width ?? ReferenceCanvas.Width, height = options.Height ?? ReferenceCanvas.Height;
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The window could not be opened (is there a display? Try --headless).");
+            return false;
+        }
+        windowOpen = true;
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen == true) ToggleFullScreen();
+        return true;
+    }
+
+    void OpenAudio()
+    {
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady())
+        {
+            audioOpen = true;
+            audio = new RaylibAudioBackend();
+            AudioMixer.Backend = audio;
+        }
+        else
+        {
+            Log.Info("No sound device could be opened; the game plays silently.");
+            AudioMixer.Backend = new SilentAudioBackend();
+        }
+    }
+
+    int Loop()
+    {
+        var watch = Stopwatch.StartNew();
+        double last = watch.Elapsed.TotalSeconds;
+        int steps = 0;
+        int exitCode = 0;
+        // Lock-step runs also report what the second half of the run allocated (a steady frame should allocate nothing).
+        long allocatedAtHalf = 0;
+        int halfStep = -1;
+        while (!Raylib.WindowShouldClose() && device?.QuitRequested != true)
+        {
+            double now = watch.Elapsed.TotalSeconds;
+            double frame = now - last;
+            last = now;
+            if (Time.FrameCount > 0) stats.Add(frame);
+            renderer!.FrameSeconds = stats.RecentMean;
+
+            HandleHostKeys();
+            bool paused = !lockstep && TrackFocus();
+            ApplyFrameRate(paused);
+
+            var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            bool resized = renderer.EnsureSize(box.Width, box.Height);
+            int due = lockstep ? 1 : paused ? 0 : clock.Advance(frame);
+            for (int i = 0; i < due; i++)
+            {
+                input.Feed(box, firstStepOfFrame: i == 0);
+                InputState.BeginFrame();
+                GameLoop.BeginFrame(LogicStep);
+                if (i == due - 1) renderer.Render();
+                GameLoop.EndFrame();
+                Preferences.FlushIfDirty();
+                steps++;
+            }
+            if (due == 0 && resized) renderer.Render();
+            AudioMixer.Update();
+
+            Raylib.BeginDrawing();
+            renderer.Present(box);
+            Raylib.EndDrawing();
+
+            if (lockstep && halfStep < 0 && steps >= options.Frames / 2)
+            {
+                halfStep = steps;
+                allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
+            }
+            if (lockstep && steps >= options.Frames)
+            {
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf;
+                if (options.Screenshot != null && !renderer.SaveScreenshot(options.Screenshot)) exitCode = 1;
+                Console.WriteLine(stats.Summary("window"));
+                int span = Math.Max(1, steps - halfStep);
+                Console.WriteLine($"window: {allocated / span} bytes allocated per frame over the last {span} frames");
+                break;
+            }
+        }
+        Preferences.Save();
+        return exitCode;
+    }
+
+    void HandleHostKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullScreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F3) && renderer != null) renderer.Overlay.Enabled = !renderer.Overlay.Enabled;
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveUserScreenshot();
+    }
+
+    /// <summary>Borderless full screen on the window's own monitor; the display mode is never changed.</summary>
+    static void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
+
+    void SaveUserScreenshot()
+    {
+        var name = $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
+        string path = UserFolder.Ensure() ? UserFolder.File(name) : Path.Combine(Environment.CurrentDirectory, name);
+        renderer?.SaveScreenshot(path);
+    }
+
+    /// <summary>
+    /// Pauses and mutes the game when the window loses the focus it had, and resumes when it comes back.
+    /// A window that never had the focus (a display without a window manager) keeps running.
+    /// </summary>
+    bool TrackFocus()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (focused) hadFocus = true;
+        bool shouldPause = hadFocus && !focused;
+        if (shouldPause != focusPaused)
+        {
+            focusPaused = shouldPause;
+            Device.HasFocus = !shouldPause;
+            AudioMixer.ApplicationMuted = shouldPause;
+            GameLoop.SetApplicationPaused(shouldPause);
+            clock.Reset();
+        }
+        return focusPaused;
+    }
+
+    /// <summary>The game's wish (<see cref="Time.TargetFrameRate"/>), a trickle while in the background, none in lock-step.</summary>
+    void ApplyFrameRate(bool background)
+    {
+        int want = lockstep ? 0 : background ? BackgroundFrameRate : Math.Max(0, Time.TargetFrameRate);
+        if (want == appliedFrameRate) return;
+        appliedFrameRate = want;
+        Raylib.SetTargetFPS(want);
+    }
+
+    public void Dispose()
+    {
+        LanguageManager.LanguageLoaded -= OnLanguageLoaded;
+        renderer?.Dispose();
+        renderer = null;
+        if (audioOpen)
+        {
+            AudioMixer.Backend = new SilentAudioBackend();
+            audio?.Dispose();
+            Raylib.CloseAudioDevice();
+            audioOpen = false;
+        }
+        Device.Services = new HeadlessDeviceServices();
+        if (windowOpen) Raylib.CloseWindow();
+        windowOpen = false;
+    }
+}

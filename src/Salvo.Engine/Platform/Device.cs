@@ -1,0 +1,112 @@
+using System.Globalization;
+
+namespace Salvo.Engine.Platform;
+
+/// <summary>
+/// What the game may ask about the machine it runs on: its language, whether it is online, the screen, the frame
+/// rate it wants; and what it may ask of it: open a web page, quit, copy text. The host plugs in its
+/// <see cref="Services"/>; headless runs keep the recording default.
+/// </summary>
+public static class Device
+{
+    static IDeviceServices services = new HeadlessDeviceServices();
+    static CultureInfo? culture;
+    static string? languageOverride;
+    static Func<string, string?> environment = Environment.GetEnvironmentVariable;
+
+    public static IDeviceServices Services
+    {
+        get => services;
+        set => services = value ?? new HeadlessDeviceServices();
+    }
+
+    /// <summary>A language chosen on the command line ("de", "pt-BR" or "German"); it wins over the system's.</summary>
+    public static string? LanguageOverride
+    {
+        get => languageOverride;
+        set { languageOverride = value; culture = null; }
+    }
+
+    /// <summary>
+    /// The culture the game should speak: the override when it names a known language, else the system locale
+    /// (LC_ALL, LC_MESSAGES, LANG), else the invariant culture (which the game reads as English).
+    /// </summary>
+    public static CultureInfo CurrentCulture
+    {
+        get
+        {
+            if (culture != null) return culture;
+            CultureInfo? chosen = null;
+            if (languageOverride != null)
+            {
+                chosen = LocaleName.FromChoice(languageOverride);
+                if (chosen == null) Log.Warning($"Language '{languageOverride}' is not known; using the system's language.");
+            }
+            chosen ??= LocaleName.FromEnvironment(environment) ?? CultureInfo.InvariantCulture;
+            return culture = chosen;
+        }
+    }
+
+    /// <summary>True while the game's window has the focus (always true headless). The host keeps it current.</summary>
+    public static bool HasFocus { get; set; } = true;
+
+    public static bool IsInternetReachable => services.IsInternetReachable;
+    public static int ScreenWidth => services.ScreenWidth;
+    public static int ScreenHeight => services.ScreenHeight;
+
+    /// <summary>The frame rate the game asks for (-1: the host's own choice).</summary>
+    public static int TargetFrameRate
+    {
+        get => Time.TargetFrameRate;
+        set => Time.TargetFrameRate = value;
+    }
+
+    /// <summary>
+    /// Opens a web page in the browser. Only absolute http and https links are opened; anything else is reported
+    /// and refused, so a link in the data can never start a program.
+    /// </summary>
+    public static bool OpenLink(string? url)
+    {
+        if (!IsWebLink(url, out var link))
+        {
+            Log.Warning($"Link '{url}' was not opened: only http and https links are.");
+            return false;
+        }
+        return services.OpenLink(link!);
+    }
+
+    /// <summary>True for an absolute http or https link with a host and no spaces or control characters.</summary>
+    public static bool IsWebLink(string? url, out Uri? link)
+    {
+        link = null;
+        if (string.IsNullOrWhiteSpace(url)) return false;
+        foreach (var ch in url) if (char.IsControl(ch) || char.IsWhiteSpace(ch)) return false;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var u)) return false;
+        if (u.Scheme != Uri.UriSchemeHttp && u.Scheme != Uri.UriSchemeHttps) return false;
+        if (string.IsNullOrEmpty(u.Host)) return false;
+        link = u;
+        return true;
+    }
+
+    public static void Quit() => services.Quit();
+
+    public static void SetClipboardText(string? text) => services.SetClipboardText(text ?? "");
+    public static string GetClipboardText() => services.GetClipboardText();
+
+    /// <summary>Launch state with the headless device (tests).</summary>
+    public static void Reset()
+    {
+        services = new HeadlessDeviceServices();
+        languageOverride = null;
+        culture = null;
+        environment = Environment.GetEnvironmentVariable;
+        HasFocus = true;
+    }
+
+    /// <summary>Reads the locale from this lookup instead of the real environment (tests).</summary>
+    internal static void UseEnvironment(Func<string, string?> lookup)
+    {
+        environment = lookup;
+        culture = null;
+    }
+}

@@ -1,0 +1,19 @@
+using Salvo.Desktop.Window;
+
+namespace Salvo.Desktop.Tests.Window;
+
+public class FrameStatsTests
+{
+    [Fact]
+    public void Percentiles_mean_and_rolling_mean_follow_the_frames()
+    {
+        var stats = new FrameStats(recentFrames: 10, keepAll: true);
+        for (int i = 1; i <= 100; i++) stats.Add(i / 1000.0);
+        Assert.Equal(0.0505, stats.Mean, 6);
+        Assert.Equal(0.050, stats.Percentile(0.5), 6);
+        Assert.Equal(0.095, stats.Percentile(0.95), 6);
+        Assert.Equal(0.100, stats.Max, 6);
+        Assert.Equal(0.0955, stats.RecentMean, 6); // frames 91..100
+        Assert.Contains("100 frames", stats.Summary("run"));
+    }
+}
