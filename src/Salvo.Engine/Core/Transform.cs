@@ -172,10 +172,15 @@ public sealed class Transform
 
     public int SiblingIndex => parent?.children.IndexOf(this) ?? 0;
 
+    /// <summary>Told when this transform goes from settled to moved (it or one above it changed); the physics world
+    /// uses it to bring the colliders that follow this transform up to date before its next query or step.</summary>
+    internal Action<Transform>? Moved;
+
     internal void MarkDirty()
     {
         if (dirty) return;
         dirty = true;
+        Moved?.Invoke(this);
         foreach (var c in children) c.MarkDirty();
     }
 

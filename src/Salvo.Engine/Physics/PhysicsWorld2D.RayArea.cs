@@ -1,0 +1,81 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Salvo.Engine;
+
+// Many short rays in one small area (the collision mover casts about ten a move, all around its box): the
+// colliders that could be hit there are gathered with one walk of the broad-phase tree, and each ray is then
+// tested against only those. The answers are exactly those of RaycastAll: a ray that leaves the area, or any
+// change in the world since the area was gathered (a moved or added collider, a step), falls back to a full query.
+public sealed partial class PhysicsWorld2D
+{
+    struct AreaEntry
+    {
+        public Fixture Fixture;
+        public Collider2D Collider;
+        public int Child;
+    }
+
+    AreaEntry[] areaEntries = new AreaEntry[32];
+    int areaCount;
+    Vector2 areaMin, areaMax;
+    int areaLayout = -1;
+    /// <summary>Bumped whenever a body moves or a shape is added or removed.</summary>
+    int layout;
+    BroadPhaseQueryCallback? areaCallback;
+
+    /// <summary>Gathers the colliders of the area (min to max) for the rays of <see cref="RaycastAllInArea"/>.</summary>
+    public void PrepareRayArea(Vector2 min, Vector2 max)
+    {
+        SyncTransforms();
+        areaCount = 0;
+        areaMin = Vector2.Min(min, max);
+        areaMax = Vector2.Max(min, max);
+        areaCallback ??= AreaCandidate;
+        var box = new AABB(areaMin.ToAether(), areaMax.ToAether());
+        broadPhase.Query(areaCallback, ref box);
+        areaLayout = layout;
+    }
+
+    bool AreaCandidate(int proxyId)
+    {
+        var proxy = broadPhase.GetProxy(proxyId);
+        if (proxy.Fixture.Tag is not Collider2D c) return true;
+        if (areaCount == areaEntries.Length) Array.Resize(ref areaEntries, areaEntries.Length * 2);
+        areaEntries[areaCount++] = new AreaEntry { Fixture = proxy.Fixture, Collider = c, Child = proxy.ChildIndex };
+        return true;
+    }
+
+    /// <summary>The same as <see cref="RaycastAll(Vector2, Vector2, float, int)"/>, quicker for a ray inside the prepared area.</summary>
+    public ReadOnlySpan<RaycastHit2D> RaycastAllInArea(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = Physics2D.DefaultRaycastLayers)
+    {
+        Begin(origin, direction, distance, layerMask, false);
+        var end = origin + qDir * qLength;
+        if (areaLayout != layout || qLength <= 0f || !InArea(origin) || !InArea(end))
+            return RaycastAll(origin, direction, distance, layerMask);
+
+        var input = new RayCastInput { Point1 = origin.ToAether(), Point2 = end.ToAether(), MaxFraction = 1f };
+        var o = origin.ToAether();
+        for (int i = 0; i < areaCount; i++)
+        {
+            ref var e = ref areaEntries[i];
+            var f = e.Fixture;
+            var c = e.Collider;
+            if (!Passes(c, f)) continue;
+            if (f.RayCast(out var output, ref input, e.Child))
+            {
+                float d = output.Fraction * qLength;
+                var point = origin + qDir * d;
+                hits.Add(new RaycastHit2D(c, point, output.Normal.ToNumerics(), d, output.Fraction, point), c.multiPart);
+            }
+            else if (qStartInside && f.TestPoint(ref o))
+                hits.Add(new RaycastHit2D(c, origin, -qDir, 0f, 0f, origin), c.multiPart);
+        }
+        hits.SortByDistance();
+        if (RecordQueries) Record(origin, end);
+        return hits.AsSpan();
+    }
+
+    bool InArea(Vector2 p) => p.X >= areaMin.X && p.X <= areaMax.X && p.Y >= areaMin.Y && p.Y <= areaMax.Y;
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Salvo.Engine.Tests.Physics;
+
+/// <summary>
+/// Queries, moved colliders and the step with its trigger and collision reports allocate nothing once warmed up
+/// (an allocation count, not a timing). Each round has a step, as each frame does: the library keeps a list of
+/// moved bodies that only a step empties.
+/// </summary>
+public sealed class QueryAllocationTests : PhysicsTestBase
+{
+    [Fact]
+    public void QueriesMovedCollidersAndStepsAllocateNothing()
+    {
+        for (int i = 0; i < 40; i++)
+        {
+            Box($"B{i}", new Vector2(i % 10, i / 10), new Vector2(0.6f, 0.6f), angle: i * 7f, trigger: i % 5 == 0);
+            Circle($"C{i}", new Vector2(i % 10 + 0.5f, i / 10 + 0.5f), 0.2f);
+        }
+        var mover = Box("Mover", Vector2.Zero, Vector2.One);
+        Body(mover, RigidbodyType2D.Kinematic);
+        mover.SceneObject.AddComponent<ContactCounter>();
+        Box("Floor", new Vector2(20f, 0f), new Vector2(4f, 1f));
+        var ball = Circle("Ball", new Vector2(20f, 1f), 0.5f);
+        Body(ball, RigidbodyType2D.Dynamic);
+        ball.SceneObject.AddComponent<ContactCounter>();
+        var hitList = new List<RaycastHit2D>();
+        var hitArray = new RaycastHit2D[8];
+        var colliderList = new List<Collider2D>();
+        var colliderArray = new Collider2D[8];
+
+        void Run(int i)
+        {
+            var p = new Vector2(i % 10 * 0.37f, i % 4 * 0.9f);
+            mover.Transform.Position = new Vector3(p, 0f);
+            World.Raycast(p, new Vector2(1f, 0.3f), 20f);
+            World.RaycastAll(p, new Vector2(1f, 0.3f), hitList, 20f);
+            World.RaycastNonAlloc(p, Vector2.UnitY, hitArray, 20f);
+            World.Linecast(p, p + new Vector2(5f, 5f));
+            World.CircleCast(p, 0.3f, Vector2.UnitX, 10f);
+            World.CircleCastAll(p, 0.3f, Vector2.UnitX, hitList, 10f);
+            World.BoxCast(p, Vector2.One, 30f, Vector2.UnitY, 10f);
+            World.BoxCastNonAlloc(p, Vector2.One, 0f, Vector2.UnitX, hitArray, 10f);
+            World.OverlapCircle(p, 1f);
+            World.OverlapCircleAll(p, 1.5f, colliderList);
+            World.OverlapBox(p, new Vector2(2f, 1f), 45f);
+            World.OverlapBoxNonAlloc(p, new Vector2(2f, 1f), 0f, colliderArray);
+            World.OverlapPoint(p);
+            World.OverlapPointAll(p, colliderList);
+            World.Step(1f / 60f);
+        }
+
+        for (int i = 0; i < 200; i++) Run(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 2000; i++) Run(i);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(hitList.Count > 0 && colliderList.Count > 0);
+        Assert.True(mover.SceneObject.GetComponent<ContactCounter>()!.Calls > 100);
+        Assert.True(ball.SceneObject.GetComponent<ContactCounter>()!.Calls > 1000);
+    }
+
+    sealed class ContactCounter : Component
+    {
+        public int Calls;
+        protected override void OnTriggerEnter(Collider2D other) => Calls++;
+        protected override void OnTriggerStay(Collider2D other) => Calls++;
+        protected override void OnTriggerExit(Collider2D other) => Calls++;
+        protected override void OnCollisionStay(Collision2D collision) => Calls++;
+    }
+}
