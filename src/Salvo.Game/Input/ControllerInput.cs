@@ -1,0 +1,225 @@
+using Salvo.Engine;
+using Salvo.Engine.Input;
+using Salvo.Game.Core;
+using Salvo.Game.Guns;
+
+namespace Salvo.Game.Input;
+
+/// <summary>
+/// Turns the player's intentions into calls on the commando. Three sources feed it: the on-screen buttons (bound to
+/// its public operations), the on-screen stick (<see cref="JoystickCustom"/> writes <see cref="Horizontak"/> and
+/// <see cref="Vertical"/>), and the keyboard and game pad, read every frame. Moving and aiming come from the
+/// "Horizontal" and "Vertical" axes, which the commando reads itself.
+///
+/// Keyboard: the four keys of <see cref="DefaultValueKeyboard"/> (jump, fire, grenade, pause) and the keys below for
+/// melee, darts, gun switch and reload; Ctrl+R restarts the level. Game pad: see <see cref="PadButtons"/>.
+/// </summary>
+public sealed partial class ControllerInput : Component, IPlayerInput
+{
+    public const string NoPlayerMessage = "There are no Player character on scene";
+
+    public static ControllerInput? Instance { get; private set; }
+
+    public Player.Player? Player;
+    /// <summary>The arena fighter; none in story levels.</summary>
+    public IJumpControlled? _PlayerForArena;
+    public SceneObject? btnJump, btnRange;
+    /// <summary>The on-screen stick's deflection, -1..1 per axis; 0 while it is released.</summary>
+    public float Horizontak, Vertical;
+    /// <summary>The fire control is held.</summary>
+    public bool shooting;
+    public bool isMovingLeft, isMovingRight;
+
+    // Keys beyond the four of the keyboard settings.
+    public Key keyMelee = Key.K;
+    public Key keyDart = Key.U;
+    public Key keyPowerDart = Key.I;
+    public Key keySwitchGun = Key.Q;
+    /// <summary>Reload (R without Control; Control+R restarts).</summary>
+    public Key keyReload = Key.R;
+    /// <summary>A melee combo ends this long after its last accepted strike, seconds.</summary>
+    public float comboWindow = 0.5f;
+
+    public bool Shooting
+    {
+        get => shooting;
+        set => shooting = value;
+    }
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void OnEnable()
+    {
+        if (GameManager.Instance != null) StopMove();
+    }
+
+    protected override void OnDisable()
+    {
+        LivePlayer?.StopMove();
+        isMovingLeft = isMovingRight = false;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        Player ??= SceneObject.FindComponent<Player.Player>();
+        _PlayerForArena ??= SceneObject.FindComponent<IJumpControlled>();
+        if (Player == null && _PlayerForArena == null) Log.Error(NoPlayerMessage);
+    }
+
+    protected override void OnFrame()
+    {
+        var keys = DefaultValueKeyboard.Instance;
+        if (keys != null && keys.IsDestroyed) keys = null;
+
+        if (Pressed(keys?.keyPause, PadButtons.Pause)) TogglePause();
+
+        if (isMovingRight) MoveRight();
+        else if (isMovingLeft) MoveLeft();
+
+        bool control = InputState.GetKey(Key.LeftControl) || InputState.GetKey(Key.RightControl);
+        if (control && InputState.GetKeyDown(Key.R)) Restart();
+
+        var player = LivePlayer;
+        player?.Shoot(shooting);
+
+        if (Pressed(keys?.keyShot, PadButtons.Fire)) shooting = true;
+        else if (Released(keys?.keyShot, PadButtons.Fire)) shooting = false;
+
+        if (Pressed(keys?.keyJump, PadButtons.Jump)) Jump();
+        else if (Released(keys?.keyJump, PadButtons.Jump)) JumpOff();
+
+        if (Pressed(keys?.keyThrow, PadButtons.Grenade)) ThrowGrenade();
+
+        if (Pressed(keyMelee, PadButtons.Melee)) Melee();
+        if (Pressed(keyDart, PadButtons.Dart)) ThrowDart();
+        if (Pressed(keyPowerDart, PadButtons.PowerDart)) ThrowPowerDart();
+        if (Pressed(keySwitchGun, PadButtons.SwitchGun)) SwitchGun();
+        if (!control && Pressed(keyReload, PadButtons.Reload)) Reload();
+    }
+
+    /// <summary>The key (when the keyboard has it) or the pad button went down this frame.</summary>
+    static bool Pressed(Key? key, Key pad) => (key is { } k && InputState.GetKeyDown(k)) || InputState.GetKeyDown(pad);
+
+    /// <summary>One of the two went up this frame and neither is still held.</summary>
+    static bool Released(Key? key, Key pad)
+    {
+        bool up = (key is { } k && InputState.GetKeyUp(k)) || InputState.GetKeyUp(pad);
+        if (!up) return false;
+        bool held = (key is { } h && InputState.GetKey(h)) || InputState.GetKey(pad);
+        return !held;
+    }
+
+    Player.Player? LivePlayer => Player is { IsDestroyed: false } p ? p : null;
+
+    static bool IsPlaying
+    {
+        get
+        {
+            var gm = GameManager.Instance;
+            // Without a level flow (a test stage) nothing forbids the controls.
+            return gm == null || gm.IsDestroyed || gm.State == GameManager.GameState.Playing;
+        }
+    }
+
+    // ---- Operations the on-screen buttons bind to ------------------------------------------------------------
+    public void MoveLeft()
+    {
+        if (!IsPlaying) return;
+        LivePlayer?.MoveLeft();
+        isMovingLeft = true;
+    }
+
+    public void MoveRight()
+    {
+        if (!IsPlaying) return;
+        LivePlayer?.MoveRight();
+        isMovingRight = true;
+    }
+
+    public void StopMove()
+    {
+        if (!IsPlaying) return;
+        LivePlayer?.StopMove();
+        isMovingLeft = isMovingRight = false;
+    }
+
+    public void FallDown()
+    {
+        if (!IsPlaying) return;
+        LivePlayer?.FallDown();
+    }
+
+    public void Jump()
+    {
+        if (!IsPlaying) return;
+        LivePlayer?.Jump();
+        ArenaFighter?.Jump();
+    }
+
+    public void JumpOff()
+    {
+        if (!IsPlaying) return;
+        LivePlayer?.JumpOff();
+        ArenaFighter?.JumpOff();
+    }
+
+    public void Shot(bool hold) => shooting = hold;
+
+    public void ThrowGrenade() => LivePlayer?.ThrowGrenade();
+
+    public void TurnJump(bool show) => btnJump?.SetActive(show);
+
+    public void TurnRange(bool show) => btnRange?.SetActive(show);
+
+    public void TurnMelee(bool show) { }
+
+    public void TurnDash(bool show) { }
+
+    /// <summary>Throws a dart from the commando's dart thrower; false when refused (no darts, too soon).</summary>
+    public bool ThrowDart() => Darts?.Fire(false) ?? false;
+
+    /// <summary>Throws a power dart; false when refused (none stored, too soon).</summary>
+    public bool ThrowPowerDart() => Darts?.Fire(true) ?? false;
+
+    /// <summary>The next carried gun.</summary>
+    public void SwitchGun()
+    {
+        if (LivePlayer == null) return;
+        var guns = GunManager.Instance;
+        if (guns != null && !guns.IsDestroyed) guns.NextGun();
+    }
+
+    /// <summary>A reload pause of the gun in hand, only while the gun is ready.</summary>
+    public void Reload()
+    {
+        var p = LivePlayer;
+        if (p == null || p.isDead || p.GunState != Salvo.Game.Player.GunHandlerState.AVAILABLE) return;
+        p.ReloadGun();
+    }
+
+    /// <summary>Opens or closes the pause menu.</summary>
+    public void TogglePause()
+    {
+        if (Lookup.Find<IGameMenus>() is Component menus) menus.SendMessage("Pause");
+    }
+
+    /// <summary>Loads the level again, in any state.</summary>
+    public void Restart() => Lookup.Find<IGameMenus>()?.RestartGame();
+
+    IJumpControlled? ArenaFighter => _PlayerForArena is Component { IsDestroyed: true } ? null : _PlayerForArena;
+
+    RangeAttack? Darts
+    {
+        get
+        {
+            var p = LivePlayer;
+            if (p == null) return null;
+            return p.GetComponent<RangeAttack>() ?? p.GetComponentInChildren<RangeAttack>();
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Salvo.Engine;
+using Salvo.Game.Guns;
+using Salvo.Game.Tests.Player;
+using Salvo.Game.Tests.Support;
+
+namespace Salvo.Game.Tests.Guns;
+
+public sealed class ProjectileTests : GameTestBase
+{
+    /// <summary>An enemy box 1 wide, 2 tall, its top at y = 2, standing at x = 3.</summary>
+    static DamageProbe Enemy(Scene s)
+    {
+        var e = SceneObject.Create("Enemy", s);
+        e.Layer = CommandoRig.EnemyLayer;
+        e.Transform.Position = new Vector3(3f, 1f, 0f);
+        e.AddComponent<BoxCollider2D>().Size = new Vector2(1f, 2f);
+        return e.AddComponent<DamageProbe>();
+    }
+
+    static SimpleProjectile Fire(Scene s, Vector2 from, Vector2 direction, int damage)
+    {
+        var copy = SceneObject.Instantiate(GunRig.BulletTemplate("Bullet"), new Vector3(from, 0f), Quaternion.Identity, null, s);
+        copy.SetActive(false);
+        var bullet = copy.GetComponent<SimpleProjectile>()!;
+        bullet.Initialize(null, direction, Vector2.Zero, false, false, damage, 12f);
+        copy.SetActive(true);
+        return bullet;
+    }
+
+    [Theory]
+    // height of the shot, damage taken
+    [InlineData(1.95f, 50)]
+    [InlineData(1.85f, 50)]
+    [InlineData(1.5f, 10)]
+    [InlineData(0.3f, 10)]
+    public void A_hit_in_the_top_fifth_of_a_unit_is_a_headshot(float height, int expected)
+    {
+        CommandoRig.DefineLayers();
+        DamageProbe enemy = null!;
+        SimpleProjectile bullet = null!;
+        Open(s =>
+        {
+            enemy = Enemy(s);
+            bullet = Fire(s, new Vector2(0f, height), Vector2.UnitX, 10);
+        });
+        GunRig.Frames(30);
+        Assert.Equal(new[] { expected }, enemy.Taken);
+        Assert.False(bullet.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_bullet_that_hits_nothing_dies_after_its_lifetime()
+    {
+        CommandoRig.DefineLayers();
+        SimpleProjectile bullet = null!;
+        Open(s => bullet = Fire(s, Vector2.Zero, Vector2.UnitY, 10));
+        GunRig.Frames(110);
+        Assert.True(bullet.SceneObject.ActiveSelf);
+        GunRig.Frames(15);
+        Assert.False(bullet.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_homing_bullet_locks_on_an_enemy_ahead_and_steers_into_it()
+    {
+        CommandoRig.DefineLayers();
+        DamageProbe enemy = null!;
+        Open(s =>
+        {
+            enemy = Enemy(s);
+            enemy.Transform.Position = new Vector3(4f, 3f, 0f);
+            var copy = SceneObject.Instantiate(GunRig.BulletTemplate("Homing"), Vector3.Zero, Quaternion.Identity, null, s);
+            copy.SetActive(false);
+            copy.GetComponent<SimpleProjectile>()!.Initialize(null, Vector2.UnitX, Vector2.Zero, false, true, 20, 6f);
+            copy.SetActive(true);
+        });
+        GunRig.Frames(90);
+        Assert.True(Log.Contains(SimpleProjectile.RadarLockMessage));
+        Assert.Single(enemy.Taken);
+    }
+
+    [Fact]
+    public void Initialising_again_restores_the_template_speed_and_drops_a_headshot_bonus()
+    {
+        var bullet = GunRig.BulletTemplate("Bullet").GetComponent<SimpleProjectile>()!;
+        bullet.Speed = 10f;
+        bullet.Initialize(null, Vector2.UnitX, Vector2.Zero, false, false, 20, 15f);
+        Assert.Equal(15f, bullet.Speed);
+        bullet.Damage *= 5;
+        bullet.Initialize(null, -Vector2.UnitX, Vector2.Zero, false, false, 20, 0f);
+        Assert.Equal(10f, bullet.Speed);
+        Assert.Equal(20, bullet.Damage);
+        Assert.Equal(180f, MathF.Abs(bullet.Transform.EulerAngles.Z) % 360f, 2);
+    }
+}
