@@ -21,6 +21,10 @@ internal sealed class Scheduler
         public float Remaining;
     }
 
+    /// <summary>Timers count down by summing frame times in floats; this much is forgiven, so that
+    /// a wait of 0.1 s at 60 frames per second ends after 6 frames, not 7.</summary>
+    const float Slack = 1e-5f;
+
     readonly List<RoutineRecord> routines = new();
     readonly Stack<RoutineRecord> pool = new();
     readonly List<InvokeEntry> invokes = new();
@@ -101,11 +105,11 @@ internal sealed class Scheduler
             case WaitKind.Seconds:
                 if (phase != WaitKind.NextFrame) return false;
                 r.Remaining -= dt;
-                return r.Remaining <= 0;
+                return r.Remaining <= Slack;
             case WaitKind.RealSeconds:
                 if (phase != WaitKind.NextFrame) return false;
                 r.Remaining -= realDt;
-                return r.Remaining <= 0;
+                return r.Remaining <= Slack;
             case WaitKind.Until: return phase == WaitKind.NextFrame && (w.Condition == null || w.Condition());
             case WaitKind.While: return phase == WaitKind.NextFrame && (w.Condition == null || !w.Condition());
             case WaitKind.Routine: return phase == WaitKind.NextFrame && !w.Nested.IsRunning;
@@ -176,7 +180,7 @@ internal sealed class Scheduler
             if (e.Dead) continue;
             if (e.Owner.destroyed || e.Owner.SceneObject.destroyed) { MarkDead(i); continue; }
             e.Remaining -= dt;
-            if (e.Remaining > 0) { invokes[i] = e; continue; }
+            if (e.Remaining > Slack) { invokes[i] = e; continue; }
             if (e.Rate < 0) e.Dead = true;
             else e.Remaining += MathF.Max(e.Rate, 1e-4f);
             invokes[i] = e;
@@ -200,7 +204,7 @@ internal sealed class Scheduler
         {
             var d = destroys[i];
             d.Remaining -= dt;
-            if (d.Remaining <= 0 || d.Target.destroyed)
+            if (d.Remaining <= Slack || d.Target.destroyed)
             {
                 destroys.RemoveAt(i);
                 if (!d.Target.destroyed) scene.QueueDestroy(d.Target);

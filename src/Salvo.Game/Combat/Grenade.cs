@@ -1,0 +1,138 @@
+using System.Numerics;
+using Salvo.Engine;
+using Salvo.Engine.Animation;
+using Salvo.Engine.Audio;
+using Salvo.Game.Core;
+using Salvo.Game.Guns;
+using Salvo.Game.Shared;
+using Salvo.Game.Sound;
+
+namespace Salvo.Game.Combat;
+
+/// <summary>
+/// A grenade (or an enemy's bomb, or the blast of a power bullet). It bounces until it touches the ground, then a short
+/// fuse burns and it explodes, hurting everything that can be hurt within <see cref="radius"/>; a contact grenade
+/// explodes as soon as it touches the ground. Its collider stays off until the grenade is below
+/// <see cref="collideWithTheGroundUnderPosY"/> (bombs dropped from above the level's ceiling pass through it).
+/// </summary>
+public sealed class Grenade : Component
+{
+    /// <summary>Radius around the grenade in which the ground counts as touched.</summary>
+    public const float GroundProbeRadius = 0.2f;
+    /// <summary>How far below the grenade the ground is looked for to set the explosion effects on it.</summary>
+    public const float EffectGroundSearch = 100f;
+    /// <summary>The "no height" argument of <see cref="Init"/>.</summary>
+    public const float AnyHeight = 1000f;
+
+    public int makeDamage = 100;
+    public float radius = 3f;
+    /// <summary>Fuse after the first ground contact, seconds.</summary>
+    public float delayBlowUp = 0.7f;
+    /// <summary>Explode at the first ground contact.</summary>
+    public bool onlyBlowWhenContactCollision;
+    /// <summary>Layers searched for the things the blast hurts.</summary>
+    public LayerMask collisionLayer;
+    public float collideWithTheGroundUnderPosY = AnyHeight;
+    public List<SceneObject?> DestroyFX = new();
+    public AudioClip? soundDestroy;
+    /// <summary>The fuse is burning.</summary>
+    public bool isBlowingUp;
+    public Rigidbody2D? rig;
+    public Animator? anim;
+    public Collider2D? _collider;
+
+    float fuse;
+    bool exploded;
+    readonly List<Collider2D> caught = new();
+
+    protected override void OnCreate()
+    {
+        rig ??= GetComponent<Rigidbody2D>();
+        anim ??= GetComponent<Animator>();
+        _collider ??= GetComponent<Collider2D>();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (_collider == null) Log.Warning($"Grenade on '{Name}' has no collider; it can never touch the ground.");
+    }
+
+    /// <summary>Sets the grenade up. A height of -1 means no height limit for the collider.</summary>
+    public void Init(int damage, float radius, bool blowImmediately, bool blowOnContactCollision, float collideWithTheGroundUnderPosY)
+    {
+        makeDamage = damage;
+        this.radius = radius;
+        onlyBlowWhenContactCollision = blowOnContactCollision;
+        if (_collider != null) _collider.Enabled = false;
+        this.collideWithTheGroundUnderPosY = collideWithTheGroundUnderPosY == -1f ? AnyHeight : collideWithTheGroundUnderPosY;
+        if (blowImmediately) DoExplosion();
+    }
+
+    protected override void OnFrame()
+    {
+        if (exploded) return;
+        if (_collider != null && !_collider.Enabled && Transform.Position.Y < collideWithTheGroundUnderPosY)
+            _collider.Enabled = true;
+        if (isBlowingUp && !onlyBlowWhenContactCollision)
+        {
+            fuse += Time.DeltaTime;
+            if (fuse >= delayBlowUp) DoExplosion();
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision2D collision) => Touched();
+
+    protected override void OnCollisionStay(Collision2D collision) => Touched();
+
+    /// <summary>A touch of anything starts the fuse only when the ground is right under or beside the grenade.</summary>
+    void Touched()
+    {
+        if (isBlowingUp || exploded) return;
+        var p = Transform.Position;
+        if (Physics2D.OverlapCircle(new Vector2(p.X, p.Y), GroundProbeRadius, GroundMask()) == null) return;
+        isBlowingUp = true;
+        if (onlyBlowWhenContactCollision) DoExplosion();
+    }
+
+    /// <summary>The blast: every receiver within the radius takes the damage (once per collider of it in range), the
+    /// effects are set on the ground below, the sound plays and the grenade goes away. A grenade explodes once.</summary>
+    public void DoExplosion()
+    {
+        if (exploded) return;
+        exploded = true;
+        isBlowingUp = true;
+        var p = Transform.Position;
+        var centre = new Vector2(p.X, p.Y);
+
+        Physics2D.OverlapCircleAll(centre, radius, caught, collisionLayer.Value);
+        for (int i = 0; i < caught.Count; i++)
+        {
+            var c = caught[i];
+            if (c == null || c.IsDestroyed) continue;
+            var receiver = c.SceneObject.GetComponentInParent<ICanTakeDamage>();
+            receiver?.TakeDamage(makeDamage, Vector2.Zero, SceneObject, Vector3.Zero);
+        }
+        caught.Clear();
+
+        var effectAt = centre;
+        var ground = Physics2D.Raycast(centre, -Vector2.UnitY, EffectGroundSearch, GroundMask());
+        if (ground) effectAt = ground.Point;
+        for (int i = 0; i < DestroyFX.Count; i++)
+        {
+            var fx = DestroyFX[i];
+            if (fx != null && !fx.IsDestroyed) PoolSupply.Take(fx, effectAt);
+        }
+
+        SoundManager.PlaySfx(soundDestroy);
+        SceneObject.Destroy();
+    }
+
+    /// <summary>The level's ground layers; the "Ground" layer when the level has no manager.</summary>
+    static int GroundMask()
+    {
+        var gm = GameManager.Instance;
+        if (gm != null && !gm.IsDestroyed) return gm.groundLayer.Value;
+        int ground = Layers.NameToLayer("Ground");
+        return ground >= 0 ? 1 << ground : 0;
+    }
+}
