@@ -1,0 +1,71 @@
+using System.Numerics;
+using Salvo.Engine;
+
+namespace Salvo.Game.Enemies;
+
+/// <summary>
+/// An enemy's sight probe: a fan of look-ahead lines, a circle or a box in the facing direction, against the target
+/// layers. <see cref="CheckTarget"/> answers what it found.
+/// </summary>
+public sealed class CheckTargetHelper : Component
+{
+    public enum CheckTargetType { LookAHead = 0, Circle = 1, Box = 2 }
+
+    public CheckTargetType checkTargetType = CheckTargetType.LookAHead;
+    public LayerMask targetLayer;
+    /// <summary>Origin of the probe; the object's own transform when not set.</summary>
+    public Transform? checkPoint;
+    public float detectDistance = 5f;
+    /// <summary>Height of the fan of look-ahead lines.</summary>
+    public float width = 5f;
+    /// <summary>Fan lines minus one.</summary>
+    public int numberLineCheck = 5;
+    public float radius = 3f;
+    public Vector2 circleOffset;
+    public Vector2 size = new(5f, 2f);
+    public Vector2 boxOffset;
+    /// <summary>Last direction probed: +1 right, -1 left.</summary>
+    public int dir = 1;
+    /// <summary>Top end of the fan of the last look-ahead probe.</summary>
+    public Vector3 limitUp;
+
+    /// <summary>The object the probe finds in this direction (+1 right, -1 left), or null.</summary>
+    public SceneObject? CheckTarget(int direction)
+    {
+        var origin = checkPoint ?? Transform;
+        dir = direction;
+        var p3 = origin.Position;
+        var p = new Vector2(p3.X, p3.Y);
+        switch (checkTargetType)
+        {
+            case CheckTargetType.Circle:
+                circleOffset.X = MathF.Abs(circleOffset.X) * direction;
+                return Physics2D.OverlapCircle(p + circleOffset, radius, targetLayer.Value)?.SceneObject;
+            case CheckTargetType.Box:
+                boxOffset.X = MathF.Abs(boxOffset.X) * direction;
+                return Physics2D.OverlapBox(p + boxOffset, size, 0f, targetLayer.Value)?.SceneObject;
+            default:
+                return LookAhead(origin, p);
+        }
+    }
+
+    SceneObject? LookAhead(Transform origin, Vector2 p)
+    {
+        var up3 = origin.Up;
+        var up = new Vector2(up3.X, up3.Y);
+        var end = p + new Vector2(dir == 1 ? detectDistance : -detectDistance, 0f);
+        var top = end + up * (width / 2f);
+        limitUp = new Vector3(top, 0f);
+        if (numberLineCheck < 0) return null;
+        // With no step between lines the fan is a single line to the centre.
+        if (numberLineCheck == 0) return Physics2D.Linecast(p, end, targetLayer.Value).SceneObject;
+
+        SceneObject? found = null;
+        for (int i = 0; i <= numberLineCheck; i++)
+        {
+            var hit = Physics2D.Linecast(p, top - up * (width * i / numberLineCheck), targetLayer.Value);
+            if (hit) found = hit.SceneObject;
+        }
+        return found;
+    }
+}

@@ -1,0 +1,327 @@
+using System.Numerics;
+using Salvo.Engine;
+using Salvo.Engine.Animation;
+using Salvo.Engine.Audio;
+using Salvo.Engine.Mathematics;
+using Salvo.Game.Core;
+using Salvo.Game.Player;
+using Salvo.Game.Shared;
+using Salvo.Game.Sound;
+
+namespace Salvo.Game.Enemies;
+
+/// <summary>
+/// What every enemy shares: the settings, the state machine, the status effects, damage intake with hit reactions and
+/// death behaviours, detection and dismissal of the commando, the entrances and the reaction to game events. It
+/// neither walks nor attacks: its subclasses move the body and drive the attack components through the virtual hooks.
+///
+/// This file holds the settings, the lifecycle and detection; damage, effects and game events sit beside it
+/// (Enemy.Damage, Enemy.Effects, Enemy.Events).
+/// </summary>
+public partial class Enemy : Component, ICanTakeDamage, IListener, ICanFreeze, ICanBurn, ICanShock
+{
+    public const string HealthBarResource = "HealthBar";
+    public const string AlarmMessage = "No set Alarm";
+
+    // ---- Behaviour ------------------------------------------------------------------------------------------------
+    public STARTACTION startAction = STARTACTION.PATROL;
+    public STARTBEHAVIOR startBehavior = STARTBEHAVIOR.NONE;
+    public ATTACKTYPE attackType = ATTACKTYPE.RANGE;
+    public DETECTPLAYER detectPlayerAct = DETECTPLAYER.WalkAndCheckAttack;
+    public DISMISSDETECTPLAYER dismissDetectPlayerAct = DISMISSDETECTPLAYER.WalkAndPatrol;
+    public HITBEHAVIOR hitBehavior = HITBEHAVIOR.ChasePlayer;
+    public DIEBEHAVIOR dieBehavior = DIEBEHAVIOR.NORMAL;
+    public PLAYERDIEBEHAVIOR playerDieBehavior = PLAYERDIEBEHAVIOR.IDLE;
+    /// <summary>Burrow-up time before the enemy starts walking, seconds.</summary>
+    public float spawnDelay = 1f;
+    public ENEMYTYPE enemyType = ENEMYTYPE.ONGROUND;
+    /// <summary>The enemy's animator; the one on its own object when not set.</summary>
+    public Animator? anim;
+
+    // ---- Body -------------------------------------------------------------------------------------------------------
+    public int health = 100;
+    public float gravity = 35f;
+    public float walkSpeed = 3f;
+    public float runSpeed = 5f;
+    public float jumpShowUpForce = 10f;
+    public bool onlyMoveWhenGrounded;
+    public float delayAttackWhenDetectPlayer = 0.5f;
+    public float dismissPlayerWhenStandSecond = 5f;
+    public SceneObject? warningIconDetectPlayer;
+    /// <summary>Where swimming and flying enemies hold, from the commando.</summary>
+    public Vector2 chasingOffset = new(1.2f, 1f);
+    public float rushIntoPlayerSpeed = 10f;
+    public LayerMask waterLayer;
+    /// <summary>Stun time after a hit, seconds.</summary>
+    public float sockingTime = 0.5f;
+    public LayerMask playerLayer;
+    public bool canBeFallDown;
+
+    // ---- Effects ----------------------------------------------------------------------------------------------------
+    public SceneObject? dieFX;
+    public SceneObject? hitFX;
+    public SceneObject? bloodPuddleFX;
+    public List<SceneObject?> explosionFX = new();
+    public Vector2 randomHitPoint = new(0.2f, 0.2f);
+    public Vector2 randomBloodPuddlePoint = new(0.5f, 0.25f);
+
+    // ---- Patrol and entrances --------------------------------------------------------------------------------------
+    public float waitingTurn = 0.5f;
+    public float patrolLimitLeft = 2f;
+    public float patrolLimitRight = 3f;
+    public float parachuteSpeedPercent = 0.2f;
+    public SceneObject? parachuteObj;
+    public Vector2 healthBarOffset = new(0f, 1.5f);
+
+    // ---- Status effects ---------------------------------------------------------------------------------------------
+    public bool canBeFreeze = true, canBeBurn = true, canBeShock = true;
+    public float timeFreeze = 5f;
+    public float timeBurn = 2f;
+    public float timeShocking = 2f;
+    public SceneObject? dieFrozenFX;
+
+    // ---- Sounds -----------------------------------------------------------------------------------------------------
+    public AudioClip?[] soundDetectPlayer = Array.Empty<AudioClip?>();
+    public AudioClip?[] soundHit = Array.Empty<AudioClip?>();
+    public AudioClip?[] soundDie = Array.Empty<AudioClip?>();
+    public AudioClip?[] soundDieBlow = Array.Empty<AudioClip?>();
+    public AudioClip?[] soundSpawn = Array.Empty<AudioClip?>();
+    public AudioClip? soundRushToPlayerAttack;
+    public SceneObject? headshotEffect;
+    public float heightOffset = 0.6f;
+
+    /// <summary>Played on a headshot (the host hooks the device's light-impact haptic here).</summary>
+    public static Action? LightImpactHaptic;
+
+    // ---- Run-time state ---------------------------------------------------------------------------------------------
+    public ENEMYSTATE enemyState { get; private set; } = ENEMYSTATE.SPAWNING;
+    public ENEMYEFFECT enemyEffect { get; private set; } = ENEMYEFFECT.NONE;
+    public int currentHealth;
+    public bool isPlayerDetected { get; protected set; }
+    public bool isPlaying { get; protected set; }
+    public bool isDead { get; protected set; }
+    public bool allowLookAtPlayer { get; protected set; }
+    public float moveSpeed;
+    public Controller2D? controller;
+    public Vector3 velocity;
+    public float velocityXSmoothing;
+    public bool isWaiting;
+    public float waitingTime;
+    public float _patrolLimitLeft, _patrolLimitRight;
+    public float countingStanding;
+    public Vector2 rushIntoPlayerPoint;
+    public Vector2 rushIntoPlayerDirection;
+    public float waterLimitUp;
+    public float damageBurningPerFrame, damageShockingPerFrame;
+    public Vector2 hitPos;
+    public Vector2 knockBackForce;
+    public HealthBarEnemyNew? healthBar;
+    public ShakingHelper? shakingHelper;
+    public CheckTargetHelper? checkTarget;
+    public EnemyRangeAttack? rangeAttack;
+    public EnemyMeleeAttack? meleeAttack;
+    public EnemyBomberAttack? bomberAttack;
+    public EnemyThrowAttack? throwAttack;
+    public EnemyCallMinion? callMinion;
+
+    /// <summary>Seconds a rushing enemy lives from the start of its rush.</summary>
+    public const float RushLifetime = 2f;
+
+    // ---- Lifecycle --------------------------------------------------------------------------------------------------
+    protected override void OnEnable() => isPlaying = true;
+
+    protected override void OnFirstFrame()
+    {
+        controller = GetComponent<Controller2D>();
+        currentHealth = health;
+        moveSpeed = walkSpeed;
+        float x = Transform.Position.X;
+        _patrolLimitLeft = x - patrolLimitLeft;
+        _patrolLimitRight = x + patrolLimitRight;
+
+        if (enemyType == ENEMYTYPE.FLY)
+        {
+            if (controller != null) controller.HandlePhysic = false;
+            gravity = 0f;
+        }
+
+        var barTemplate = Resources.Load<SceneObject>(HealthBarResource);
+        if (barTemplate != null)
+        {
+            var bar = SceneObject.Instantiate(barTemplate, Transform.Position, Quaternion.Identity, null, SceneObject.Scene);
+            healthBar = bar.GetComponent<HealthBarEnemyNew>();
+            healthBar?.Init(Transform, new Vector3(healthBarOffset.X, healthBarOffset.Y, 0f));
+        }
+
+        anim ??= GetComponent<Animator>();
+        shakingHelper = GetComponent<ShakingHelper>();
+        if (shakingHelper != null) shakingHelper.Enabled = false;
+        checkTarget = GetComponent<CheckTargetHelper>();
+
+        if (enemyType == ENEMYTYPE.INWATER) FindWaterLimit();
+        warningIconDetectPlayer?.SetActive(false);
+
+        switch (startBehavior)
+        {
+            case STARTBEHAVIOR.NONE: SetEnemyState(ENEMYSTATE.WALK); break;
+            case STARTBEHAVIOR.EATING: EatingPlayer(); break;
+            case STARTBEHAVIOR.BURROWUP:
+                SoundManager.PlaySfx(soundSpawn);
+                SetEnemyState(ENEMYSTATE.SPAWNING);
+                AnimSetTrigger("spawn");
+                Invoke(nameof(FinishSpawning), spawnDelay);
+                break;
+            case STARTBEHAVIOR.PARACHUTE:
+                SetEnemyState(ENEMYSTATE.WALK);
+                Parachute(true);
+                break;
+            case STARTBEHAVIOR.JUMPUP:
+                SetEnemyState(ENEMYSTATE.WALK);
+                velocity.Y = jumpShowUpForce;
+                break;
+        }
+
+        switch (startAction)
+        {
+            case STARTACTION.CHASING: DetectPlayer(0f); break;
+            case STARTACTION.AIMPLAYER:
+                moveSpeed = 0f;
+                allowLookAtPlayer = true;
+                break;
+        }
+    }
+
+    void FindWaterLimit()
+    {
+        var p = Transform.Position;
+        var water = Physics2D.OverlapCircle(new Vector2(p.X, p.Y), 0.1f, waterLayer.Value);
+        if (water != null)
+        {
+            var box = water as BoxCollider2D ?? water.SceneObject.GetComponent<BoxCollider2D>();
+            waterLimitUp = (box ?? water).Bounds.YMax - 1f;
+        }
+        else Log.Error("YOU NEED PLACE THIS: " + SceneObject.Name + " TO A WATER ZONE");
+    }
+
+    /// <summary>Ends the burrow-up entrance.</summary>
+    public void FinishSpawning()
+    {
+        if (enemyState == ENEMYSTATE.SPAWNING && isPlaying) SetEnemyState(ENEMYSTATE.WALK);
+    }
+
+    protected override void OnFrame()
+    {
+        if (enemyEffect == ENEMYEFFECT.BURNING) ApplyFrameDamage(damageBurningPerFrame);
+        else if (enemyEffect == ENEMYEFFECT.SHOKING) ApplyFrameDamage(damageShockingPerFrame);
+
+        if (healthBar != null && !healthBar.IsDestroyed)
+        {
+            var s = healthBar.Transform.LocalScale;
+            float sign = Transform.LocalScale.X < 0f ? -1f : 1f;
+            healthBar.Transform.LocalScale = new Vector3(MathF.Abs(s.X) * sign, s.Y, s.Z);
+        }
+    }
+
+    void ApplyFrameDamage(float damage)
+    {
+        if (enemyState == ENEMYSTATE.DEATH) return;
+        currentHealth = Subtract(currentHealth, damage);
+        UpdateHealthBar();
+        if (currentHealth <= 0) Die();
+    }
+
+    /// <summary>Health minus a damage truncated toward zero, saturating instead of wrapping round.</summary>
+    protected static int Subtract(int health, float damage)
+    {
+        double d = Math.Truncate((double)damage);
+        if (double.IsNaN(d)) return health;
+        double left = health - d;
+        return left <= int.MinValue ? int.MinValue : left >= int.MaxValue ? int.MaxValue : (int)left;
+    }
+
+    protected void UpdateHealthBar()
+    {
+        if (healthBar != null && !healthBar.IsDestroyed) healthBar.UpdateValue(health != 0 ? currentHealth / (float)health : 0f);
+    }
+
+    // ---- State --------------------------------------------------------------------------------------------------------
+    /// <summary>An eating enemy leaves its meal only while the level is playing.</summary>
+    public void SetEnemyState(ENEMYSTATE state)
+    {
+        if (enemyState == ENEMYSTATE.EATING && !CommandoLookup.LevelPlaying) return;
+        enemyState = state;
+    }
+
+    public void SetEnemyEffect(ENEMYEFFECT effect) => enemyEffect = effect;
+
+    public void AnimSetTrigger(string name) => Anim?.SetTrigger(name);
+    public void AnimSetBool(string name, bool value) => Anim?.SetBool(name, value);
+    public void AnimSetFloat(string name, float value) => Anim?.SetFloat(name, value);
+    public void AnimSetInteger(string name, int value) => Anim?.SetInteger(name, value);
+
+    Animator? Anim => anim != null && !anim.IsDestroyed ? anim : null;
+
+    /// <summary>Keeps the enemy turning to face the commando (bindable from level events).</summary>
+    public void LookAtPlayer() => allowLookAtPlayer = true;
+
+    /// <summary>True when the enemy faces right: no turn about the vertical axis.</summary>
+    public bool isFacingRight() => MathF.Abs(GameMath.DeltaAngle(Transform.EulerAngles.Y, 0f)) < 90f;
+
+    /// <summary>Turns the enemy round about the vertical axis, keeping its other two angles.</summary>
+    protected virtual void TurnAround()
+    {
+        var e = Transform.EulerAngles;
+        Transform.EulerAngles = new Vector3(e.X, isFacingRight() ? 180f : 0f, e.Z);
+    }
+
+    /// <summary>True when the commando is on the side the enemy turns its back to.</summary>
+    protected bool FacesAwayFrom(Vector3 commando)
+    {
+        float x = Transform.Position.X;
+        return isFacingRight() ? commando.X < x : commando.X > x;
+    }
+
+    public virtual void EatingPlayer()
+    {
+        AnimSetBool("eating", true);
+        SetEnemyState(ENEMYSTATE.EATING);
+    }
+
+    public virtual void Parachute(bool open) { }
+
+    // ---- Detection ------------------------------------------------------------------------------------------------------
+    public virtual void DetectPlayer(float delayChase)
+    {
+        if (isPlayerDetected) return;
+        isPlayerDetected = true;
+        SoundManager.PlaySfx(soundDetectPlayer);
+        StartRoutine(DelayChaseCo(delayChase));
+    }
+
+    IEnumerator<Wait> DelayChaseCo(float delay)
+    {
+        SetEnemyState(ENEMYSTATE.IDLE);
+        warningIconDetectPlayer?.SetActive(true);
+        yield return Wait.Seconds(delay);
+        warningIconDetectPlayer?.SetActive(false);
+        if (enemyState == ENEMYSTATE.ATTACK) yield break;
+        SetEnemyState(ENEMYSTATE.WALK);
+        if (detectPlayerAct == DETECTPLAYER.RushIntoPlayer) StartRush();
+    }
+
+    void StartRush()
+    {
+        AnimSetTrigger("rushIntoPlayer");
+        var here = Transform.Position;
+        var target = CommandoLookup.TryPosition(out var commando) ? commando : here;
+        rushIntoPlayerPoint = new Vector2(target.X, target.Y + 0.5f);
+        rushIntoPlayerDirection = GameMath.Normalized(rushIntoPlayerPoint - new Vector2(here.X, here.Y));
+        SetEnemyState(ENEMYSTATE.RUSHINTOPLAYER);
+        SoundManager.PlaySfx(soundRushToPlayerAttack);
+        if (CommandoLookup.Find() != null && FacesAwayFrom(commando)) TurnAround();
+        // A rushing enemy is a one-way kamikaze: it goes whatever happens meanwhile.
+        SceneObject.Destroy(RushLifetime);
+    }
+
+    public virtual void DismissDetectPlayer() => isPlayerDetected = false;
+}

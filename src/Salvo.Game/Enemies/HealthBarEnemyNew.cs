@@ -1,0 +1,104 @@
+using System.Numerics;
+using Salvo.Engine;
+using Salvo.Engine.Mathematics;
+using Salvo.Engine.Rendering;
+
+namespace Salvo.Game.Enemies;
+
+/// <summary>
+/// The small health bar floating over an enemy. Hidden until the first change; each change shows it at full colour
+/// for <see cref="showTime"/> seconds and then fades it out over <see cref="hideSpeed"/> seconds; a change to 0 or
+/// less removes it for good.
+/// </summary>
+public sealed class HealthBarEnemyNew : Component
+{
+    /// <summary>The fill, scaled horizontally by the health fraction.</summary>
+    public Transform? healthBar;
+    public float showTime = 1f;
+    public float hideSpeed = 0.5f;
+    public SpriteRenderer? backgroundImage, barImage;
+    public Colour oriBGImage, oriBarImage;
+    public Transform? target;
+    public Vector3 offset;
+
+    bool removed, remembered, changed;
+
+    /// <summary>True once a change to 0 or less removed the bar.</summary>
+    public bool IsRemoved => removed;
+
+    // A change that arrives before the bar's first frame (a hit in the enemy's first frames) is not undone by it.
+    protected override void OnFirstFrame()
+    {
+        Remember();
+        if (changed) return;
+        SetFill(1f);
+        SetColours(oriBGImage.WithAlpha(0f), oriBarImage.WithAlpha(0f));
+    }
+
+    void Remember()
+    {
+        if (remembered) return;
+        remembered = true;
+        oriBGImage = backgroundImage?.Color ?? Colour.White;
+        oriBarImage = barImage?.Color ?? Colour.White;
+    }
+
+    public void Init(Transform target, Vector3 offset)
+    {
+        this.target = target;
+        this.offset = offset;
+        Follow();
+    }
+
+    protected override void OnFrame() => Follow();
+
+    void Follow()
+    {
+        if (target == null || target.SceneObject.IsDestroyed) return;
+        Transform.Position = target.Position + offset;
+    }
+
+    /// <summary>Shows the bar at this fraction of full health.</summary>
+    public void UpdateValue(float value)
+    {
+        if (removed) return;
+        Remember();
+        changed = true;
+        StopAllRoutines();
+        SetColours(oriBGImage, oriBarImage);
+        SetFill(MathF.Max(value, 0f));
+        if (value > 0f) StartRoutine(HideCo());
+        else
+        {
+            removed = true;
+            SceneObject.Destroy();
+        }
+    }
+
+    IEnumerator<Wait> HideCo()
+    {
+        yield return Wait.Seconds(showTime);
+        float t = 0f;
+        while (t < hideSpeed)
+        {
+            float k = hideSpeed > 0f ? t / hideSpeed : 1f;
+            SetColours(Colour.Lerp(oriBGImage, oriBGImage.WithAlpha(0f), k), Colour.Lerp(oriBarImage, oriBarImage.WithAlpha(0f), k));
+            yield return Wait.NextFrame;
+            t += Time.DeltaTime;
+        }
+        SetColours(oriBGImage.WithAlpha(0f), oriBarImage.WithAlpha(0f));
+    }
+
+    void SetFill(float x)
+    {
+        if (healthBar == null) return;
+        var s = healthBar.LocalScale;
+        healthBar.LocalScale = new Vector3(x, s.Y, s.Z);
+    }
+
+    void SetColours(Colour background, Colour bar)
+    {
+        if (backgroundImage != null) backgroundImage.Color = background;
+        if (barImage != null) barImage.Color = bar;
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Salvo.Engine;
+using Salvo.Engine.Mathematics;
+
+namespace Salvo.Game.Enemies;
+
+// The move, in the late per-frame pass, after every object has thought.
+public partial class SmartEnemyGrounded
+{
+    /// <summary>Gravity of a body falling out of the level after a FALLOUT death (not the enemy's own).</summary>
+    public const float FalloutGravity = 35f;
+    /// <summary>How close (horizontally) a swimmer or flyer must be to its hold point to attack.</summary>
+    public const float HoldBand = 0.3f;
+
+    protected override void OnLateFrame()
+    {
+        if (!CommandoLookup.LevelPlaying) return;
+        float dt = Time.DeltaTime;
+
+        if (!isPlaying || isSocking || enemyEffect == ENEMYEFFECT.SHOKING)
+        {
+            if (isDead && dieBehavior == DIEBEHAVIOR.FALLOUT)
+            {
+                velocity.Y -= FalloutGravity * dt;
+                if (controller != null) controller.Move(velocity * dt);
+                else Transform.Translate(velocity * dt);
+            }
+            else velocity = Vector3.Zero;
+            return;
+        }
+        if (!CommandoLookup.IsPlaying()) return;
+
+        bool grounded = controller != null && controller.collisions.below;
+        if (isWaiting) velocity.X = 0f;
+        else velocity.X = GameMath.SmoothDamp(velocity.X, _direction.X * moveSpeed, ref velocityXSmoothing, grounded ? 0.1f : 0.2f, dt);
+
+        velocity.Y -= gravity * dt;
+
+        if (isParachute) velocity *= parachuteSpeedPercent;
+        else if (enemyState != ENEMYSTATE.WALK || enemyEffect == ENEMYEFFECT.FREEZE) velocity.X = 0f;
+
+        if ((enemyType == ENEMYTYPE.INWATER || enemyType == ENEMYTYPE.FLY) && isPlayerDetected) HoverMove();
+
+        if (onlyMoveWhenGrounded && !grounded) velocity.X = 0f;
+
+        if (controller != null) controller.Move(velocity * dt);
+        else Transform.Translate(velocity * dt);
+
+        if (isPlayerDetected && velocity.X == 0f && enemyState == ENEMYSTATE.IDLE)
+        {
+            countingStanding += dt;
+            if (countingStanding >= dismissPlayerWhenStandSecond) DismissDetectPlayer();
+        }
+        else countingStanding = 0f;
+
+        if (controller != null && (controller.collisions.above || controller.collisions.below))
+        {
+            velocity.Y = 0f;
+            if (controller.collisions.below) Parachute(false);
+        }
+
+        if (isPlayerDetected && allowCheckAttack)
+        {
+            CheckAttack();
+            return;
+        }
+
+        if (attackType == ATTACKTYPE.THROW && throwAttack != null && throwAttack.throwAction == EnemyThrowAttack.ThrowAction.ThrowAuto && throwAttack.AllowAction())
+        {
+            SetEnemyState(ENEMYSTATE.ATTACK);
+            throwAttack.Action();
+            AnimSetTrigger("throw");
+        }
+    }
+
+    // Swimmers and flyers chasing the commando: a rush goes straight at the point it aimed at; a walk holds on the
+    // commando's near side, above it.
+    void HoverMove()
+    {
+        switch (enemyState)
+        {
+            case ENEMYSTATE.RUSHINTOPLAYER:
+                velocity = new Vector3(rushIntoPlayerDirection * rushIntoPlayerSpeed, 0f);
+                break;
+            case ENEMYSTATE.WALK:
+                if (!CommandoLookup.TryPosition(out var commando)) { velocity = Vector3.Zero; break; }
+                var target = HoldPoint(commando);
+                var here = Position2D;
+                velocity = new Vector3(GameMath.Normalized(target - here) * moveSpeed, 0f);
+                allowCheckAttack = MathF.Abs(here.X - target.X) < HoldBand;
+                if (enemyType == ENEMYTYPE.INWATER && Transform.Position.Y > waterLimitUp && velocity.Y > 0f) velocity.Y = 0f;
+                break;
+            default:
+                velocity = Vector3.Zero;
+                break;
+        }
+    }
+
+    /// <summary>Where a swimmer or flyer holds: the commando's near side (the side the enemy comes from), above it.</summary>
+    public Vector2 HoldPoint(Vector3 commando)
+    {
+        float dx = MathF.Abs(chasingOffset.X);
+        return new Vector2(commando.X + (isFacingRight() ? -dx : dx), commando.Y + chasingOffset.Y);
+    }
+}

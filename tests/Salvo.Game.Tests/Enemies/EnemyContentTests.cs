@@ -1,0 +1,112 @@
+using System.Numerics;
+using Salvo.Engine;
+using Salvo.Engine.Animation;
+using Salvo.Engine.Content;
+using Salvo.Engine.Rendering;
+using Salvo.Game.Enemies;
+using Salvo.Game.Pool;
+
+namespace Salvo.Game.Tests.Enemies;
+
+/// <summary>The enemy templates, their graphs and effects load whole, and each enemy plays a few seconds without a complaint.</summary>
+public sealed class EnemyContentTests : EnemyTestBase
+{
+    static readonly string[] Parameters =
+        { "speed", "isRunning", "parachute", "eating", "lookAngle", "shoot", "melee", "throw", "callMinion", "die", "hit", "bomberBlinking", "spawn", "rushIntoPlayer" };
+
+    static readonly string[] PooledEffects =
+        { "Enemies/EnemyBullet", "Effects/EnemyHitSpark", "Effects/EnemyBlood", "Effects/EnemyExplosion", "Effects/EnemyFrozenShatter", "Guns/Effects/MuzzleRifle", "Guns/Effects/HitSpark", "Effects/GrenadeExplosion" };
+
+    static void LoadProject()
+    {
+        ProjectSettings.Load(Resources.FindContentRoot(AppContext.BaseDirectory)!);
+        AnimationResources.Register();
+        Resources.Clear();
+        Log.Clear();
+    }
+
+    static List<string> Problems() => Log.History.Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToList();
+
+    [Theory]
+    [InlineData("Rifleman", ATTACKTYPE.RANGE, null)]
+    [InlineData("KnifeBrute", ATTACKTYPE.MELEE, "AnimMeleeAttackStart")]
+    [InlineData("Grenadier", ATTACKTYPE.THROW, "AnimThrow")]
+    [InlineData("GrenadierMortar", ATTACKTYPE.THROW, "AnimThrow")]
+    [InlineData("SquadCaller", ATTACKTYPE.CALLMINION, "AnimCallMinion")]
+    [InlineData("SuicideBomber", ATTACKTYPE.BOMBER, null)]
+    [InlineData("Paratrooper", ATTACKTYPE.RANGE, null)]
+    [InlineData("Burrower", ATTACKTYPE.MELEE, "AnimMeleeAttackStart")]
+    [InlineData("Swimmer", ATTACKTYPE.RANGE, null)]
+    [InlineData("Flyer", ATTACKTYPE.RANGE, null)]
+    [InlineData("Kamikaze", ATTACKTYPE.NONE, null)]
+    public void Every_enemy_loads_with_its_attack_graph_and_sounds(string name, ATTACKTYPE attack, string? releaseEvent)
+    {
+        LoadProject();
+        var template = Resources.Load<SceneObject>("Enemies/" + name);
+        Assert.NotNull(template);
+        var enemy = template!.GetComponent<SmartEnemyGrounded>()!;
+        Assert.Equal(attack, enemy.attackType);
+        Assert.NotNull(template.GetComponent<CheckTargetHelper>());
+        Assert.NotNull(enemy.hitFX);
+        Assert.NotEmpty(enemy.soundDie);
+        Component? attackComponent = attack switch
+        {
+            ATTACKTYPE.RANGE => template.GetComponent<EnemyRangeAttack>(),
+            ATTACKTYPE.MELEE => template.GetComponent<EnemyMeleeAttack>(),
+            ATTACKTYPE.THROW => template.GetComponent<EnemyThrowAttack>(),
+            ATTACKTYPE.CALLMINION => template.GetComponent<EnemyCallMinion>(),
+            ATTACKTYPE.BOMBER => template.GetComponent<EnemyBomberAttack>(),
+            _ => enemy,
+        };
+        Assert.NotNull(attackComponent);
+
+        var graph = template.GetComponent<Animator>()!.Graph!;
+        Assert.All(Parameters, p => Assert.True(graph.FindParameter(Animator.Hash(p)) >= 0, $"{graph.Name} lacks '{p}'"));
+        if (releaseEvent != null)
+            Assert.Contains(graph.Clips.SelectMany(c => c.Events), e => e.Operation == releaseEvent);
+        Assert.Empty(Problems());
+    }
+
+    [Fact]
+    public void The_health_bar_resource_carries_its_bar_and_renderers()
+    {
+        LoadProject();
+        var bar = Resources.Load<SceneObject>(Enemy.HealthBarResource)?.GetComponent<HealthBarEnemyNew>();
+        Assert.NotNull(bar);
+        Assert.NotNull(bar!.healthBar);
+        Assert.NotNull(bar.backgroundImage?.Sprite);
+        Assert.NotNull(bar.barImage?.Sprite);
+        Assert.Empty(Problems());
+    }
+
+    [Theory]
+    [InlineData("Rifleman", 4f, true)]
+    [InlineData("KnifeBrute", 3f, true)]
+    [InlineData("Grenadier", 4f, true)]
+    [InlineData("GrenadierMortar", 4f, true)]
+    [InlineData("SquadCaller", 4f, false)]
+    [InlineData("SuicideBomber", 3f, true)]
+    [InlineData("Paratrooper", 4f, true)]
+    [InlineData("Burrower", 3f, true)]
+    [InlineData("Flyer", 4f, true)]
+    [InlineData("Kamikaze", 4f, false)]   // its contact damage is for the real commando only
+    public void Every_enemy_plays_against_the_commando_without_a_complaint(string name, float commandoX, bool hurts)
+    {
+        LoadProject();
+        var template = Resources.Load<SceneObject>("Enemies/" + name)!;
+        SmartEnemyGrounded enemy = null!;
+        OpenLevel(new Vector2(commandoX, 0.8f), s =>
+        {
+            var pool = s.Objects.First(o => o.Name == "Pool").GetComponent<SpawnSystemHelper>()!;
+            pool.objectsToPreload = PooledEffects.Select(p => Resources.Load<SceneObject>(p)).ToArray();
+            pool.objectsToPreloadTimes = PooledEffects.Select(_ => 4).ToArray();
+            float y = name is "Flyer" or "Kamikaze" ? 2f : name == "Paratrooper" ? 3f : 0f;
+            enemy = SceneObject.Instantiate(template, new Vector3(0f, y, 0f), Quaternion.Identity, null, s).GetComponent<SmartEnemyGrounded>()!;
+        });
+        Manager.groundLayer = LayerMask.GetMask("Ground");
+        Run(5f);
+        Assert.Empty(Problems());
+        Assert.True(enemy.SceneObject.IsDestroyed || enemy.isPlayerDetected, "the enemy should have noticed the commando");
+        if (hurts) Assert.NotEmpty(Commando.Damage);
+    }
+}
