@@ -1,14 +1,25 @@
+using Salvo.Engine;
+
 namespace Salvo.Game;
 
-/// <summary>Registers the game's code-built scenes and resource loaders with the engine. The hosts call it once at start.</summary>
+/// <summary>Registers the game's code-built scenes and resource loaders with the engine. The hosts call it once at start,
+/// after the project settings are loaded.</summary>
 public static class GameSetup
 {
     static bool done;
 
-    public static void Register()
+    /// <param name="keepAnalytics">Write analytics events to the user folder (the window host); headless runs keep them in memory.</param>
+    public static void Register(bool keepAnalytics = false)
     {
         if (done) return;
         done = true;
+        Debug.PhysicsTestScene.Register();
+        if (keepAnalytics) Core.Analytics.Service = new Core.AnalyticsFile();
+
+        // The commando's own grenades and bullets leave its hand without hitting its body.
+        int player = Layers.NameToLayer("Player"), bullet = Layers.NameToLayer("Bullet");
+        if (player >= 0 && bullet >= 0) Physics2D.IgnoreLayerCollision(player, bullet, true);
+
         // The texts of the device's language, read once for the whole run.
         Localisation.GameInitializer.LoadDeviceLanguage();
     }

@@ -82,6 +82,8 @@ public static class GameLoop
     {
         Scenes.Reset();
         Time.Reset();
+        Physics2D.ResetSettings();
+        Input.InputState.Reset();
         fixedAccumulator = 0;
     }
 }

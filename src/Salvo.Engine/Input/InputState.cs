@@ -47,7 +47,8 @@ public static class InputState
         if (float.IsNaN(value)) replayAxes.Remove(name); else replayAxes[name] = value;
     }
 
-    /// <summary>Axes fed by on-screen controls such as the stick; added to the key axes, result clamped.</summary>
+    /// <summary>Axes registered by on-screen controls such as the stick. They live in their own table, read with
+    /// <see cref="GetVirtualAxis"/>: the game adds the stick to the key axes itself, so they are not mixed in here.</summary>
     public static void SetVirtualAxis(string name, float value) => virtualAxes[name] = value;
     public static void ClearVirtualAxis(string name) => virtualAxes.Remove(name);
 
@@ -125,7 +126,7 @@ public static class InputState
         get { for (int k = 1; k < KeyCount; k++) if (down[k]) return true; return false; }
     }
 
-    /// <summary>The axis value, -1..1: keys, game pad stick (after the dead zone) and on-screen controls combined.</summary>
+    /// <summary>The axis value, -1..1: keys and the game pad stick (after the dead zone) combined.</summary>
     public static float GetAxis(string name)
     {
         if (replayAxes.TryGetValue(name, out var forced)) return Math.Clamp(forced, -1f, 1f);
@@ -137,9 +138,11 @@ public static class InputState
             foreach (var k in a.Positive) if (GetKey(k)) { v += 1; break; }
             if (a.PadAxis != null && padAxes.TryGetValue(a.PadAxis, out var pad)) v += ApplyDeadZone(pad);
         }
-        if (virtualAxes.TryGetValue(name, out var virt)) v += virt;
         return Math.Clamp(v, -1f, 1f);
     }
+
+    /// <summary>An on-screen control's axis, 0 when none registered it.</summary>
+    public static float GetVirtualAxis(string name) => virtualAxes.TryGetValue(name, out var v) ? v : 0f;
 
     /// <summary>The axis rounded to -1, 0 or 1.</summary>
     public static float GetAxisRaw(string name)

@@ -99,8 +99,8 @@ public sealed class LevelScene
         return box.SceneObject.AddComponent<Target>();
     }
 
-    /// <summary>Holds the stick still at this deflection (the level's "Horizontal" axis).</summary>
-    public static void HoldHorizontal(float value) => InputState.SetVirtualAxis("Horizontal", value);
+    /// <summary>Holds the level's "Horizontal" axis at this value, as a held key or pad would.</summary>
+    public static void HoldHorizontal(float value) => InputState.SetReplayAxis("Horizontal", value);
 }
 
 /// <summary>Records every hit it takes.</summary>

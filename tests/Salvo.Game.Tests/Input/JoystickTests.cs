@@ -53,8 +53,8 @@ public sealed class JoystickTests : GameTestBase
         GunRig.Frames(1);
         Assert.Equal(h, input.Horizontak, 5);
         Assert.Equal(v, input.Vertical, 5);
-        Assert.Equal(h, InputState.GetAxis("Horizontal"), 5);
-        Assert.Equal(v, InputState.GetAxis("Vertical"), 5);
+        Assert.Equal(h, InputState.GetVirtualAxis("Horizontal"), 5);
+        Assert.Equal(v, InputState.GetVirtualAxis("Vertical"), 5);
         float reach = new Vector2(dx, dy).Length() > 64f ? 64f : new Vector2(dx, dy).Length();
         Assert.Equal(reach, Vector2.Distance(knob.ScreenRect.Center, centre), 1);
 
@@ -62,7 +62,7 @@ public sealed class JoystickTests : GameTestBase
         GunRig.Frames(1);
         Assert.Equal(0f, input.Horizontak);
         Assert.Equal(0f, input.Vertical);
-        Assert.Equal(0f, InputState.GetAxis("Vertical"));
+        Assert.Equal(0f, InputState.GetVirtualAxis("Vertical"));
         Assert.Equal(centre, knob.ScreenRect.Center);
     }
 
@@ -93,6 +93,6 @@ public sealed class JoystickTests : GameTestBase
         GunRig.Frames(1);
         Assert.Equal(0.5f, input.Horizontak, 5);
         Assert.Equal(0f, input.Vertical);
-        Assert.Equal(0f, InputState.GetAxis("Vertical"));
+        Assert.Equal(0f, InputState.GetVirtualAxis("Vertical"));
     }
 }

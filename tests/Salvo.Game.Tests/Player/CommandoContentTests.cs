@@ -124,10 +124,10 @@ public sealed class CommandoContentTests : GameTestBase
 
         switch (pose)
         {
-            case Pose.Run: InputState.SetVirtualAxis("Horizontal", 1f); break;
+            case Pose.Run: InputState.SetReplayAxis("Horizontal", 1f); break;
             case Pose.Jump: commando.Jump(); break;
-            case Pose.LieDown: InputState.SetVirtualAxis("Vertical", -1f); break;
-            case Pose.AimUp: InputState.SetVirtualAxis("Vertical", 1f); break;
+            case Pose.LieDown: InputState.SetReplayAxis("Vertical", -1f); break;
+            case Pose.AimUp: InputState.SetReplayAxis("Vertical", 1f); break;
             case Pose.Finish: commando.GameFinish(); break;
             case Pose.Dead: commando.Kill(); break;
         }

@@ -54,9 +54,9 @@ public sealed class JumpTests : GameTestBase
         }
         else
         {
-            InputState.SetVirtualAxis("Horizontal", 1f);
+            InputState.SetReplayAxis("Horizontal", 1f);
             for (int i = 0; i < 180 && rig.Commando.isGrounded; i++) CommandoRig.Step();
-            InputState.SetVirtualAxis("Horizontal", 0f);
+            InputState.SetReplayAxis("Horizontal", 0f);
             CommandoRig.Step(3);
         }
         Assert.False(rig.Commando.isGrounded);
@@ -84,7 +84,7 @@ public sealed class JumpTests : GameTestBase
         rig.Settle();
         Assert.InRange(rig.Position.Y, 1.95f, 2.05f);
 
-        InputState.SetVirtualAxis("Vertical", vertical);
+        InputState.SetReplayAxis("Vertical", vertical);
         CommandoRig.Step();
         rig.Commando.Jump();
         float highest = rig.Position.Y;

@@ -78,7 +78,7 @@ public sealed class MovementControlTests : GameTestBase
         var rig = OnFlatGround();
         float x = rig.Position.X;
         rig.Commando.Frozen(true);
-        InputState.SetVirtualAxis("Horizontal", 1f);
+        InputState.SetReplayAxis("Horizontal", 1f);
         CommandoRig.Step(30);
         Assert.Equal(x, rig.Position.X);
 

@@ -22,7 +22,7 @@ public sealed class PhysicsTestSceneTests : MoverTestBase
         Assert.True(mover.collisions.below);
         Assert.Equal(0.6f, hero.Transform.Position.Y, 2);
 
-        InputState.SetVirtualAxis("Horizontal", 1f);
+        InputState.SetReplayAxis("Horizontal", 1f);
         float highest = 0f;
         for (int i = 0; i < 60 * 12; i++)
         {

@@ -26,8 +26,8 @@ public sealed class PoseAndAimTests : GameTestBase
                 c.standUpCollider = upper;
             });
         if (onGround) rig.Settle();
-        InputState.SetVirtualAxis("Horizontal", h);
-        InputState.SetVirtualAxis("Vertical", v);
+        InputState.SetReplayAxis("Horizontal", h);
+        InputState.SetReplayAxis("Vertical", v);
         CommandoRig.Step(3);
 
         Assert.Equal(liesDown, rig.Commando.isLieDown);
@@ -47,8 +47,8 @@ public sealed class PoseAndAimTests : GameTestBase
     {
         var rig = CommandoRig.Open(s => CommandoRig.Ground(s, -20f, 20f, 0f));
         rig.Settle();
-        InputState.SetVirtualAxis("Horizontal", h);
-        InputState.SetVirtualAxis("Vertical", v);
+        InputState.SetReplayAxis("Horizontal", h);
+        InputState.SetReplayAxis("Vertical", v);
         CommandoRig.Step(2);
 
         Assert.Equal(angle, rig.Commando.aim_angle);
@@ -81,7 +81,7 @@ public sealed class PoseAndAimTests : GameTestBase
         var rig = CommandoRig.Open(s => CommandoRig.Ground(s, -20f, 20f, 0f));
         rig.Settle();
         rig.Manager.GameFinish();
-        InputState.SetVirtualAxis("Vertical", 1f);
+        InputState.SetReplayAxis("Vertical", 1f);
         CommandoRig.Step(2);
         Assert.Equal(0, rig.Commando.aim_angle);
     }
@@ -100,7 +100,7 @@ public sealed class PoseAndAimTests : GameTestBase
         Assert.False(rig.Commando.isFacingRight);
         Assert.Equal(x, rig.Position.X, 4);
 
-        InputState.SetVirtualAxis("Horizontal", 1f);
+        InputState.SetReplayAxis("Horizontal", 1f);
         CommandoRig.Step(60);
         Assert.True(rig.Commando.isFacingRight);
         Assert.InRange(rig.Position.X - x, 2.5f, 3.05f); // about a second at 3 units per second, after the speed-up
