@@ -1,0 +1,4 @@
+namespace Salvo.Game.Ads;
+
+/// <summary>What a watched video pays out.</summary>
+public readonly record struct AdReward(string Type, double Amount);

@@ -1,0 +1,87 @@
+using Salvo.Engine;
+using Salvo.Game.Core;
+
+namespace Salvo.Game.Ads;
+
+/// <summary>
+/// What gameplay and menus ask of rewarded videos: is one ready, show one, how long until the next may be asked for,
+/// and the result of a watched one. One live instance per run, kept through scene loads; a second one removes its
+/// object. Only <see cref="AD_NETWORK.Admob"/> serves rewarded videos.
+/// </summary>
+public sealed class AdsManager : Component, IRewardedAds
+{
+    public delegate void RewardedAdResult(bool isSuccess, int rewarded);
+
+    public static AdsManager? Instance { get; private set; }
+
+    /// <summary>Raised once per watched video to those subscribed; they subscribe before asking and unsubscribe in the handler.</summary>
+    public static event RewardedAdResult? AdResult;
+
+    public AD_NETWORK rewardedUnit;
+    /// <summary>Amount reported with every success.</summary>
+    public int getRewarded = 5;
+    /// <summary>Cool-down after a request, seconds.</summary>
+    public float timePerWatch = 90f;
+    /// <summary>Real time of the last request.</summary>
+    public float lastTimeWatch = -999f;
+
+    bool forwarding;
+
+    protected override void OnCreate()
+    {
+        if (Instance != null && !Instance.IsDestroyed && Instance != this)
+        {
+            SceneObject.Destroy();
+            return;
+        }
+        Instance = this;
+        SceneObject.KeepOnLoad();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance != this) return;
+        Instance = null;
+        StopForwarding();
+    }
+
+    public bool IsRewardedAdReady() => isRewardedAdReady();
+
+    public bool isRewardedAdReady()
+    {
+        if (rewardedUnit != AD_NETWORK.Admob) return false;
+        var driver = AdmobController.Instance;
+        return driver != null && !driver.IsDestroyed && driver.isRewardedVideoAdReady();
+    }
+
+    /// <summary>Seconds left of the cool-down (positive while it runs); real time, so it runs on while the game is paused.</summary>
+    public float TimeWaitingNextWatch() => timePerWatch - (Time.RealTimeSinceStart - lastTimeWatch);
+
+    public void ShowRewardedAds()
+    {
+        lastTimeWatch = Time.RealTimeSinceStart;
+        if (rewardedUnit != AD_NETWORK.Admob) return;
+        // One forwarding subscription at a time: however many requests came before, a watched video is reported once.
+        if (!forwarding)
+        {
+            AdmobController.AdResult += Forward;
+            forwarding = true;
+        }
+        var driver = AdmobController.Instance;
+        if (driver == null || driver.IsDestroyed) return;
+        driver.WatchRewardedVideoAd();
+    }
+
+    void Forward(bool isWatched)
+    {
+        StopForwarding();
+        AdResult?.Invoke(true, getRewarded);
+    }
+
+    void StopForwarding()
+    {
+        if (!forwarding) return;
+        AdmobController.AdResult -= Forward;
+        forwarding = false;
+    }
+}

@@ -1,0 +1,334 @@
+using System.Globalization;
+using System.Numerics;
+using Salvo.Engine;
+using Salvo.Engine.Input;
+using Salvo.Engine.Interface;
+using Salvo.Engine.Platform;
+using Salvo.Engine.Rendering;
+using Salvo.Game.Ads;
+using Salvo.Game.Core;
+using Salvo.Game.Sound;
+
+namespace Salvo.Game.Menus;
+
+/// <summary>
+/// The interface of a level scene: the start screen that opens the level, the status bar, the pause panel, the
+/// continue offer, the game-over and level-finished panels, the two loading screens, the sound and music switches and
+/// the buttons that leave the level. The level flow calls it through <see cref="IGameMenus"/>; its buttons call back
+/// into the flow. Escape (through the back actions of the status bar and the pause panel) and the pad's Start button
+/// pause and resume.
+/// </summary>
+public sealed class MenuManager : Component, IGameMenus
+{
+    public const string TestGameplayTitle = "TEST GAMEPLAY";
+    public const string MainMenuScene = "MainMenu";
+    public const string ArenaScene = "Arena";
+    public const string LevelScenePrefix = "Level ";
+    public const string DefaultNickname = "Player";
+    public const float StartDelay = 1.5f, StartOutro = 0.5f, FinishDelay = 2f, FinishExtraDelay = 0.2f, GameOverDelay = 2f, OfferDelay = 1f;
+
+    public static MenuManager? Instance { get; private set; }
+
+    public SceneObject? Startmenu, GUI, Gameover, GameFinish, GamePause, SaveMe, Loading, LoadingScreen2;
+    /// <summary>The on-screen control buttons.</summary>
+    public SceneObject? Controller;
+    public Picture? soundImage, musicImage;
+    public Sprite? soundImageOn, soundImageOff, musicImageOn, musicImageOff;
+    public SceneObject? ratecanvas;
+    public Slider? slider;
+    public Label? progressText;
+    public Picture? loadingCircle;
+    /// <summary>Spinner speed, degrees per second.</summary>
+    public float rotationSpeed = 200f;
+
+    Routine offerRoutine;
+    int pausedFrame = -1;
+    bool loading;
+    int shownPercent = -1;
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    // ---- Level start --------------------------------------------------------------------------------------------------
+    protected override void OnFirstFrame()
+    {
+        Show(Startmenu, true);
+        Show(GUI, false);
+        Show(Gameover, false);
+        Show(GameFinish, false);
+        Show(GamePause, false);
+        Show(SaveMe, false);
+        Show(Loading, false);
+        Show(LoadingScreen2, false);
+        ShowSwitches();
+        if (!GlobalValue.isSound) SoundManager.SoundVolume = 0f;
+        if (!GlobalValue.isMusic) SoundManager.MusicVolume = 0f;
+        StartRoutine(StartLevelCo());
+    }
+
+    IEnumerator<Wait> StartLevelCo()
+    {
+        yield return Wait.Seconds(StartDelay);
+        Startmenu?.GetComponentInChildren<Menu_StartScreen>(true)?.Play();
+        yield return Wait.Seconds(StartOutro);
+        Show(Startmenu, false);
+        if (!HideGUI) Show(GUI, true);
+        Manager?.StartGame();
+    }
+
+    protected override void OnFrame()
+    {
+        // Escape reaches Pause through the back actions; the pad's Start button is read here.
+        if (InputState.GetKeyDown(Key.PadStart)) Pause();
+    }
+
+    // ---- Pause --------------------------------------------------------------------------------------------------------
+    /// <summary>Pauses or resumes. Pausing needs a level in play with no video on screen; one toggle per frame at most,
+    /// so two inputs bound to it in the same frame do not cancel out.</summary>
+    public void Pause()
+    {
+        if (pausedFrame == Time.FrameCount || loading) return;
+        bool paused = GamePause != null && GamePause.ActiveSelf;
+        if (!paused)
+        {
+            var gm = Manager;
+            if (Time.TimeScale == 0f || gm == null || gm.State != GameManager.GameState.Playing || SponsorVideoNetwork.CoversScreen) return;
+        }
+        pausedFrame = Time.FrameCount;
+        SoundManager.Click();
+        var input = Lookup.Find<IPlayerInput>();
+        if (!paused)
+        {
+            Show(GamePause, true);
+            Show(GUI, false);
+            Time.TimeScale = 0f;
+            SoundManager.PauseMusic(true);
+            input?.StopMove();
+        }
+        else
+        {
+            Show(GamePause, false);
+            if (!HideGUI) Show(GUI, true);
+            Time.TimeScale = 1f;
+            SoundManager.PauseMusic(false);
+            input?.StopMove();
+        }
+    }
+
+    // ---- Level finished, game over, continue --------------------------------------------------------------------------
+    public void Gamefinish()
+    {
+        Show(GUI, false);
+        StartRoutine(GameFinishCo());
+    }
+
+    IEnumerator<Wait> GameFinishCo()
+    {
+        yield return Wait.Seconds(FinishDelay);
+        yield return Wait.Seconds(FinishExtraDelay);
+        Show(GameFinish, true);
+        SceneObject.Find("properties")?.SendMessage("Listen");
+        var sound = SoundManager.Instance;
+        if (sound != null && !sound.IsDestroyed)
+        {
+            // The music switch still rules: off keeps the finish music silent.
+            SoundManager.MusicVolume = GlobalValue.isMusic ? 1f : 0f;
+            SoundManager.PauseMusic(false);
+            SoundManager.PlayMusic(sound.musicFinishPanel, false);
+        }
+    }
+
+    public void GameOver()
+    {
+        Show(GUI, false);
+        StartRoutine(GameOverCo());
+    }
+
+    IEnumerator<Wait> GameOverCo()
+    {
+        yield return Wait.Seconds(GameOverDelay);
+        Show(Gameover, true);
+    }
+
+    public void OpenSaveMe(bool open)
+    {
+        if (offerRoutine.IsRunning) StopRoutine(offerRoutine);
+        offerRoutine = Routine.None;
+        if (open) offerRoutine = StartRoutine(OpenSaveMeCo());
+        else Show(SaveMe, false);
+    }
+
+    IEnumerator<Wait> OpenSaveMeCo()
+    {
+        yield return Wait.Seconds(OfferDelay);
+        Show(SaveMe, true);
+    }
+
+    public void TurnController(bool show) => Show(Controller, show);
+
+    /// <summary>Shows or hides the status bar; showing is refused while the level keeps it hidden.</summary>
+    public void TurnGUI(bool show)
+    {
+        if (show && HideGUI) return;
+        Show(GUI, show);
+    }
+
+    public void ShowStatusBar(bool visible) => TurnGUI(visible);
+
+    // ---- Leaving the level ----------------------------------------------------------------------------------------------
+    public void RestartGame()
+    {
+        Leave();
+        Show(Loading, true);
+        LoadWithProgress(Scenes.Active.Name);
+    }
+
+    public void NextLevel()
+    {
+        Leave();
+        GlobalValue.levelPlaying += 1;
+        Show(Loading, true);
+        LoadWithProgress(GlobalValue.levelPlaying > GlobalValue.totalLevel ? MainMenuScene : LevelScenePrefix + GlobalValue.levelPlaying.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void NextLevelArena()
+    {
+        Leave();
+        Manager?.UnlockLevel();
+        GlobalValue.levelPlaying += 1;
+        Show(Loading, true);
+        LoadWithProgress(GlobalValue.levelPlaying > GlobalValue.totalLevel ? MainMenuScene : LevelScenePrefix + GlobalValue.LevelHighest.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void HomeScene()
+    {
+        Leave();
+        Show(Loading, true);
+        LoadWithProgress(MainMenuScene);
+    }
+
+    public void GoArena()
+    {
+        Leave();
+        // A nickname the player chose is kept; the stand-in name is stored only when there is none.
+        if (string.IsNullOrWhiteSpace(GlobalValue.Nickname)) GlobalValue.Nickname = DefaultNickname;
+        Show(LoadingScreen2, true);
+        LoadWithSpinner(ArenaScene);
+    }
+
+    public void RestartGameArena()
+    {
+        Leave();
+        Show(LoadingScreen2, true);
+        LoadWithSpinner(Scenes.Active.Name);
+    }
+
+    public void ForceFinishLevel() => Manager?.GameFinish(0);
+
+    void Leave()
+    {
+        Time.TimeScale = 1f;
+        SoundManager.Click();
+    }
+
+    void LoadWithProgress(string scene)
+    {
+        var op = Scenes.LoadAsync(scene);
+        if (op == null) return;
+        loading = true;
+        ShowProgress(0f);
+        StartRoutine(ProgressCo(op));
+    }
+
+    IEnumerator<Wait> ProgressCo(SceneLoadOperation op)
+    {
+        while (!op.IsDone)
+        {
+            ShowProgress(op.Progress);
+            yield return Wait.NextFrame;
+        }
+    }
+
+    /// <summary>Puts a load's progress on the loading screen: the scene is ready at 0.9, so that counts as full.</summary>
+    public void ShowProgress(float loadProgress)
+    {
+        float p = Math.Clamp(loadProgress / 0.9f, 0f, 1f);
+        if (slider != null && !slider.IsDestroyed) slider.Value = p;
+        if (progressText == null || progressText.IsDestroyed) return;
+        int percent = (int)(p * 100f);
+        if (percent == shownPercent) return;
+        shownPercent = percent;
+        progressText.Text = percent.ToString(CultureInfo.InvariantCulture) + "%";
+    }
+
+    void LoadWithSpinner(string scene)
+    {
+        var op = Scenes.LoadAsync(scene);
+        if (op == null) return;
+        loading = true;
+        StartRoutine(SpinnerCo(op));
+    }
+
+    IEnumerator<Wait> SpinnerCo(SceneLoadOperation op)
+    {
+        while (!op.IsDone)
+        {
+            SpinLoadingCircle(Time.DeltaTime);
+            yield return Wait.NextFrame;
+        }
+    }
+
+    /// <summary>Turns the spinner by −<see cref="rotationSpeed"/> × <paramref name="dt"/> degrees about the view axis.</summary>
+    public void SpinLoadingCircle(float dt)
+    {
+        if (loadingCircle == null || loadingCircle.IsDestroyed) return;
+        var t = loadingCircle.Transform;
+        var e = t.LocalEulerAngles;
+        t.LocalEulerAngles = new Vector3(e.X, e.Y, e.Z - rotationSpeed * dt);
+    }
+
+    // ---- Switches, rating, click ----------------------------------------------------------------------------------------
+    public void TurnSound()
+    {
+        GlobalValue.isSound = !GlobalValue.isSound;
+        ShowSwitches();
+        SoundManager.SoundVolume = GlobalValue.isSound ? 1f : 0f;
+    }
+
+    public void TurnMusic()
+    {
+        GlobalValue.isMusic = !GlobalValue.isMusic;
+        ShowSwitches();
+        var sound = SoundManager.Instance;
+        SoundManager.MusicVolume = GlobalValue.isMusic && sound != null ? sound.musicsGameVolume : 0f;
+    }
+
+    void ShowSwitches()
+    {
+        if (soundImage != null && !soundImage.IsDestroyed) soundImage.Sprite = GlobalValue.isSound ? soundImageOn : soundImageOff;
+        if (musicImage != null && !musicImage.IsDestroyed) musicImage.Sprite = GlobalValue.isMusic ? musicImageOn : musicImageOff;
+    }
+
+    public void clickses() => SoundManager.Click();
+
+    public void rate()
+    {
+        Device.OpenLink(AdsSettings.Current.storeLink);
+        GlobalValue.ratesorsunmu = 2;
+    }
+
+    public void closepanel() => Show(ratecanvas, false);
+
+    // ---- Helpers ----------------------------------------------------------------------------------------------------------
+    static GameManager? Manager => GameManager.Instance is { IsDestroyed: false } gm ? gm : null;
+    static bool HideGUI => Manager?.hideGUI ?? false;
+
+    static void Show(SceneObject? panel, bool visible)
+    {
+        if (panel != null && !panel.IsDestroyed && panel.ActiveSelf != visible) panel.SetActive(visible);
+    }
+}

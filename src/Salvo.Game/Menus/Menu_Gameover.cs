@@ -1,0 +1,15 @@
+using Salvo.Engine;
+using Salvo.Game.Core;
+
+namespace Salvo.Game.Menus;
+
+/// <summary>The game-over panel's own button: try the level again.</summary>
+public sealed class Menu_Gameover : Component
+{
+    public void TryAgain()
+    {
+        var gm = GameManager.Instance;
+        if (gm != null && !gm.IsDestroyed) gm.ResetLevel();
+        else MenuManager.Instance?.RestartGame();
+    }
+}
