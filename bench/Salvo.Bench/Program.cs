@@ -10,8 +10,9 @@ public static class Program
         {
             case "engine": EngineBench.Run(); return 0;
             case "physics": PhysicsBench.Run(); return 0;
+            case "all": EngineBench.Run(); PhysicsBench.Run(); return 0;
             default:
-                Console.Error.WriteLine("Usage: Salvo.Bench <engine|physics>");
+                Console.Error.WriteLine("Usage: Salvo.Bench <engine|physics|all>");
                 return 1;
         }
     }
