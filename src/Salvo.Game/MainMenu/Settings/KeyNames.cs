@@ -1,0 +1,67 @@
+using Salvo.Engine.Input;
+
+namespace Salvo.Game.MainMenu.Settings;
+
+/// <summary>How keys and pad buttons are written on the controls screen (made once, so showing them allocates nothing).</summary>
+public static class KeyNames
+{
+    static readonly string[] names = Build();
+
+    public static string Of(Key key) => key > Key.None && key < Key.Count ? names[(int)key] : "-";
+
+    static string[] Build()
+    {
+        var n = new string[(int)Key.Count];
+        for (int i = 0; i < n.Length; i++) n[i] = Name((Key)i);
+        return n;
+    }
+
+    static string Name(Key k) => k switch
+    {
+        Key.None => "-",
+        >= Key.Alpha0 and <= Key.Alpha9 => ((int)(k - Key.Alpha0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        >= Key.Keypad0 and <= Key.Keypad9 => "Num " + ((int)(k - Key.Keypad0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        Key.LeftArrow => "Left",
+        Key.RightArrow => "Right",
+        Key.UpArrow => "Up",
+        Key.DownArrow => "Down",
+        Key.LeftControl => "L Ctrl",
+        Key.RightControl => "R Ctrl",
+        Key.LeftShift => "L Shift",
+        Key.RightShift => "R Shift",
+        Key.LeftAlt => "L Alt",
+        Key.RightAlt => "R Alt",
+        Key.Escape => "Esc",
+        Key.Return => "Enter",
+        Key.KeypadEnter => "Num Enter",
+        Key.Backspace => "Backspace",
+        Key.BackQuote => "`",
+        Key.Minus => "-",
+        Key.Equals => "=",
+        Key.LeftBracket => "[",
+        Key.RightBracket => "]",
+        Key.Semicolon => ";",
+        Key.Quote => "'",
+        Key.Comma => ",",
+        Key.Period => ".",
+        Key.Slash => "/",
+        Key.Backslash => "\\",
+        Key.PadSouth => "Pad South",
+        Key.PadEast => "Pad East",
+        Key.PadWest => "Pad West",
+        Key.PadNorth => "Pad North",
+        Key.PadLeftShoulder => "Pad LB",
+        Key.PadRightShoulder => "Pad RB",
+        Key.PadLeftTrigger => "Pad LT",
+        Key.PadRightTrigger => "Pad RT",
+        Key.PadSelect => "Pad Select",
+        Key.PadStart => "Pad Start",
+        Key.PadLeftStick => "Pad LS",
+        Key.PadRightStick => "Pad RS",
+        Key.PadUp => "Pad Up",
+        Key.PadDown => "Pad Down",
+        Key.PadLeft => "Pad Left",
+        Key.PadRight => "Pad Right",
+        _ => k.ToString(),
+    };
+}
