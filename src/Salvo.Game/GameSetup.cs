@@ -14,13 +14,17 @@ public static class GameSetup
         if (done) return;
         done = true;
         Debug.PhysicsTestScene.Register();
+        Gallery.GalleryScene.Register();
         if (keepAnalytics) Core.Analytics.Service = new Core.AnalyticsFile();
 
         // The commando's own grenades and bullets leave its hand without hitting its body.
         int player = Layers.NameToLayer("Player"), bullet = Layers.NameToLayer("Bullet");
         if (player >= 0 && bullet >= 0) Physics2D.IgnoreLayerCollision(player, bullet, true);
 
-        // The texts of the device's language, read once for the whole run.
-        Localisation.GameInitializer.LoadDeviceLanguage();
+        // Volumes, key bindings and the language the player chose; otherwise (or when the command line
+        // names one) the texts of the device's language, read once for the whole run.
+        MainMenu.Settings.GameSettings.ApplyStored();
+        if (Salvo.Engine.Platform.Device.LanguageOverride != null || MainMenu.Settings.GameSettings.Language.Length == 0)
+            Localisation.GameInitializer.LoadDeviceLanguage();
     }
 }

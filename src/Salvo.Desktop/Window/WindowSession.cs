@@ -1,3 +1,4 @@
+using Salvo.Game.MainMenu.Settings;
 using System.Diagnostics;
 using Raylib_cs;
 using Salvo.Desktop.Audio;
@@ -63,6 +64,7 @@ public sealed class WindowSession : IDisposable
         // Interface text prefers the fonts of the game's language (Han characters are drawn differently per language).
         if (LanguageManager.CurrentLanguage is { Length: > 0 } language) renderer.Text.SetLanguage(language);
         LanguageManager.LanguageLoaded += OnLanguageLoaded;
+        GameSettings.DisplayChanged += ApplyDisplaySettings;
         if (SpriteFieldScene.Wants(options.Scene)) SpriteFieldScene.Register(renderer.Textures);
         if (PainterCheckScene.Wants(options.Scene)) PainterCheckScene.Register();
         if (options.Screenshot != null && !lockstep) Log.Warning("--screenshot needs --frames N (the screenshot is taken after N frames); use F12 in a normal run.");
@@ -72,10 +74,20 @@ public sealed class WindowSession : IDisposable
 
     void OnLanguageLoaded(string language) => renderer?.Text.SetLanguage(language);
 
+    /// <summary>The settings screen changed full screen or vsync.</summary>
+    void ApplyDisplaySettings()
+    {
+        if (!windowOpen) return;
+        if (GameSettings.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleFullScreen();
+        if (lockstep) return;
+        if (GameSettings.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
     bool OpenWindow()
     {
         var flags = ConfigFlags.ResizableWindow;
-        if (!lockstep) flags |= ConfigFlags.VSyncHint;
+        if (!lockstep && GameSettings.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         int width = options.Width ?? ReferenceCanvas.Width, height = options.Height ?? ReferenceCanvas.Height;
@@ -88,7 +100,7 @@ public sealed class WindowSession : IDisposable
         windowOpen = true;
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Fullscreen == true) ToggleFullScreen();
+        if (options.Fullscreen ?? GameSettings.Fullscreen) ToggleFullScreen();
         return true;
     }
 
@@ -218,6 +230,7 @@ public sealed class WindowSession : IDisposable
     public void Dispose()
     {
         LanguageManager.LanguageLoaded -= OnLanguageLoaded;
+        GameSettings.DisplayChanged -= ApplyDisplaySettings;
         renderer?.Dispose();
         renderer = null;
         if (audioOpen)

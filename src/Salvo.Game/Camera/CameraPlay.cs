@@ -13,7 +13,11 @@ public static class CameraPlay
     public const float DefaultSize = 2f;
 
     /// <summary>Shakes the main camera; nothing happens in a scene without a camera.</summary>
-    public static void EarthQuakeShake(float duration, float speed, float size) => CameraShake.Shake(duration, speed, size);
+    /// <summary>Shakes the view, unless the player switched screen shake off in the settings.</summary>
+    public static void EarthQuakeShake(float duration, float speed, float size)
+    {
+        if (MainMenu.Settings.GameSettings.ScreenShake) CameraShake.Shake(duration, speed, size);
+    }
 
     public static void EarthQuakeShake(float duration, float speed) => EarthQuakeShake(duration, speed, DefaultSize);
 

@@ -1,3 +1,4 @@
+using Salvo.Game.MainMenu.Settings;
 using Salvo.Engine;
 using Salvo.Engine.Input;
 using Salvo.Game.Core;
@@ -76,7 +77,7 @@ public sealed partial class ControllerInput : Component, IPlayerInput
         var keys = DefaultValueKeyboard.Instance;
         if (keys != null && keys.IsDestroyed) keys = null;
 
-        if (Pressed(keys?.keyPause, PadButtons.Pause)) TogglePause();
+        if (Pressed(ControlAction.Pause, keys?.keyPause)) TogglePause();
 
         if (isMovingRight) MoveRight();
         else if (isMovingLeft) MoveLeft();
@@ -87,32 +88,37 @@ public sealed partial class ControllerInput : Component, IPlayerInput
         var player = LivePlayer;
         player?.Shoot(shooting);
 
-        if (Pressed(keys?.keyShot, PadButtons.Fire)) shooting = true;
-        else if (Released(keys?.keyShot, PadButtons.Fire)) shooting = false;
+        if (Pressed(ControlAction.Fire, keys?.keyShot)) shooting = true;
+        else if (Released(ControlAction.Fire, keys?.keyShot)) shooting = false;
 
-        if (Pressed(keys?.keyJump, PadButtons.Jump)) Jump();
-        else if (Released(keys?.keyJump, PadButtons.Jump)) JumpOff();
+        if (Pressed(ControlAction.Jump, keys?.keyJump)) Jump();
+        else if (Released(ControlAction.Jump, keys?.keyJump)) JumpOff();
 
-        if (Pressed(keys?.keyThrow, PadButtons.Grenade)) ThrowGrenade();
+        if (Pressed(ControlAction.Grenade, keys?.keyThrow)) ThrowGrenade();
 
-        if (Pressed(keyMelee, PadButtons.Melee)) Melee();
-        if (Pressed(keyDart, PadButtons.Dart)) ThrowDart();
-        if (Pressed(keyPowerDart, PadButtons.PowerDart)) ThrowPowerDart();
-        if (Pressed(keySwitchGun, PadButtons.SwitchGun)) SwitchGun();
-        if (!control && Pressed(keyReload, PadButtons.Reload)) Reload();
+        if (Pressed(ControlAction.Melee, keyMelee)) Melee();
+        if (Pressed(ControlAction.Dart, keyDart)) ThrowDart();
+        if (Pressed(ControlAction.PowerDart, keyPowerDart)) ThrowPowerDart();
+        if (Pressed(ControlAction.SwitchGun, keySwitchGun)) SwitchGun();
+        if (!control && Pressed(ControlAction.Reload, keyReload)) Reload();
     }
 
-    /// <summary>The key (when the keyboard has it) or the pad button went down this frame.</summary>
-    static bool Pressed(Key? key, Key pad) => (key is { } k && InputState.GetKeyDown(k)) || InputState.GetKeyDown(pad);
+    /// <summary>The action's key went down this frame: one of the player's bindings (keys and pad button), or the
+    /// scene's key for it while the player has not rebound the action.</summary>
+    static bool Pressed(ControlAction action, Key? sceneKey)
+        => ControlBindings.WentDown(action) || (SceneKeyApplies(action, sceneKey) && InputState.GetKeyDown(sceneKey!.Value));
 
-    /// <summary>One of the two went up this frame and neither is still held.</summary>
-    static bool Released(Key? key, Key pad)
+    /// <summary>One of the action's keys went up this frame and none is still held.</summary>
+    static bool Released(ControlAction action, Key? sceneKey)
     {
-        bool up = (key is { } k && InputState.GetKeyUp(k)) || InputState.GetKeyUp(pad);
+        bool scene = SceneKeyApplies(action, sceneKey);
+        bool up = ControlBindings.WentUp(action) || (scene && InputState.GetKeyUp(sceneKey!.Value));
         if (!up) return false;
-        bool held = (key is { } h && InputState.GetKey(h)) || InputState.GetKey(pad);
+        bool held = ControlBindings.IsDown(action) || (scene && InputState.GetKey(sceneKey!.Value));
         return !held;
     }
+
+    static bool SceneKeyApplies(ControlAction action, Key? sceneKey) => sceneKey is { } k && k != Key.None && !ControlBindings.IsCustomised(action);
 
     Player.Player? LivePlayer => Player is { IsDestroyed: false } p ? p : null;
 

@@ -50,6 +50,23 @@ public sealed class ControllerInputTests : GameTestBase
     }
 
     [Theory]
+    // the scene's jump key works until the player rebinds jump; then only the new key does
+    [InlineData(false, Key.Space, true)]
+    [InlineData(true, Key.Space, false)]
+    [InlineData(true, Key.W, true)]
+    public void Rebinding_an_action_replaces_the_scene_key(bool rebind, Key pressed, bool jumps)
+    {
+        var rig = GunRig.Open(level: s => SceneObject.Create("Keys", s).AddComponent<DefaultValueKeyboard>().keyJump = Key.Space);
+        if (rebind) Salvo.Game.MainMenu.Settings.ControlBindings.Set(Salvo.Game.MainMenu.Settings.ControlAction.Jump, 0, Key.W);
+        GunRig.Frames(5);
+        InputState.SetKey(pressed, true);
+        GunRig.Frames(3);
+        Assert.Equal(jumps, rig.Commando.velocity.Y > 0.5f);
+        InputState.SetKey(pressed, false);
+        Salvo.Game.MainMenu.Settings.ControlBindings.ResetToDefaults();
+    }
+
+    [Theory]
     // a fire key down for a single frame fires once, on the next frame; an on-screen press and release between two
     // frames fires nothing
     [InlineData(true, 1)]
