@@ -6,6 +6,8 @@ cd "$(dirname "$0")/.."
 results="${1:-$(mktemp -d)}"
 mkdir -p "$results"
 status=0
+# Rendered sounds are cached per run, not in the user's home folder.
+export SALVO_CACHE_DIR="${SALVO_CACHE_DIR:-$results/audio-cache}"
 dotnet build Salvo.slnx -c Release -nologo -v q || exit 1
 for p in tests/*/*.Tests.csproj; do
   name=$(basename "$p" .csproj)

@@ -51,6 +51,7 @@ public static class Startup
             if (!File.Exists(options.SceneFile)) Log.Error($"Scene file '{options.SceneFile}' does not exist.");
             else { Scenes.LoadFile(options.SceneFile); return; }
         }
+        if (options.Gallery) { Scenes.LoadNow(Salvo.Game.Gallery.GalleryScene.Name); return; }
         var name = options.Scene ?? (Scenes.Build.Count > 0 ? Scenes.Build[0].Name : null);
         if (name == null) { Log.Error("The build lists no scenes."); return; }
         Scenes.LoadNow(name);

@@ -37,6 +37,7 @@ public sealed class WindowSession : IDisposable
     readonly FixedStepClock clock = new(LogicStep, maxStepsPerFrame: 4);
     readonly FrameStats stats;
     readonly RaylibInputFeed input = new();
+    Headless.InputReplay? replay;
     GameRenderer? renderer;
     RaylibAudioBackend? audio;
     DesktopDeviceServices? device;
@@ -68,6 +69,8 @@ public sealed class WindowSession : IDisposable
         if (SpriteFieldScene.Wants(options.Scene)) SpriteFieldScene.Register(renderer.Textures);
         if (PainterCheckScene.Wants(options.Scene)) PainterCheckScene.Register();
         if (options.Screenshot != null && !lockstep) Log.Warning("--screenshot needs --frames N (the screenshot is taken after N frames); use F12 in a normal run.");
+        // A scripted input file plays over the devices, for screenshots of screens deep in the game.
+        if (options.InputFile != null) replay = Headless.InputReplay.Load(options.InputFile);
         Startup.OpenFirstScene(options);
         return Loop();
     }
@@ -147,6 +150,7 @@ public sealed class WindowSession : IDisposable
             for (int i = 0; i < due; i++)
             {
                 input.Feed(box, firstStepOfFrame: i == 0);
+                replay?.Apply(Time.FrameCount + 1);
                 InputState.BeginFrame();
                 GameLoop.BeginFrame(LogicStep);
                 if (i == due - 1) renderer.Render();

@@ -14,7 +14,7 @@ namespace Salvo.Engine;
 /// a component type gives that component of the template's root.</item>
 /// <item><see cref="Sprite"/>: "atlas/sprite" from content/art/&lt;atlas&gt;.atlas.json; <see cref="SpriteAtlas"/>: the whole sheet.</item>
 /// <item><see cref="string"/>: the text of content/&lt;path&gt;.json (or .txt, or the path as given when it has an extension).</item>
-/// <item><see cref="AudioClip"/>: content/sound/&lt;name&gt;.sfx.json or content/music/&lt;name&gt;.song.json, rendered.</item>
+/// <item><see cref="AudioClip"/>: content/sound/&lt;name&gt;.sfx.json or content/music/&lt;name&gt;.song.json, rendered (or read back from <see cref="ClipCache"/>).</item>
 /// <item>Any other type through a loader another part of the engine registers with <see cref="RegisterLoader{T}"/>.</item>
 /// </list>
 /// A missing resource is reported once as a warning naming its path, and gives null.
@@ -224,8 +224,8 @@ public static class Resources
         string? firstError = null;
         void Collect(string m) { firstError ??= m; Log.Error(m); }
         AudioClip? clip = null;
-        if (File.Exists(effect)) clip = SoundLibrary.RenderRecipeFile(effect, Collect);
-        else if (File.Exists(song)) clip = SoundLibrary.RenderSongFile(song, Collect);
+        if (File.Exists(effect)) clip = ClipCache.RenderRecipeFile(effect, Collect);
+        else if (File.Exists(song)) clip = ClipCache.RenderSongFile(song, Collect);
         else { problem = $"there is no sound/{name}{SoundLibrary.EffectSuffix} and no music/{name}{SoundLibrary.SongSuffix}"; return null; }
         problem = clip == null ? firstError ?? "the sound could not be rendered" : null;
         return clip;

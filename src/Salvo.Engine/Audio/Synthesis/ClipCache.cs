@@ -1,0 +1,202 @@
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Salvo.Engine.Audio.Synthesis;
+
+/// <summary>
+/// Keeps rendered effects and songs on disk so that a sound is rendered once per change of its file, not once per run.
+/// A cached clip is named by the SHA-256 of its recipe or song file's bytes together with <see cref="RendererVersion"/>
+/// and the kind of file, so editing the file or changing the renderer gives a new name and the old entry is never read.
+/// An entry is a small header followed by the raw little-endian float samples. A damaged entry is reported, deleted and
+/// rendered again; when the cache cannot be written the clip is still returned and the problem logged once per run.
+/// The folder is <c>$SALVO_CACHE_DIR</c> when set, else <c>$XDG_CACHE_HOME/salvo/audio</c>, else <c>~/.cache/salvo/audio</c>.
+/// Safe from loading threads: it keeps no state beyond the chosen folder.
+/// </summary>
+public static class ClipCache
+{
+    /// <summary>Bump whenever the synthesis code changes what a file sounds like, so stale entries stop matching.</summary>
+    public const int RendererVersion = 1;
+
+    public const string Extension = ".clip";
+
+    // "SLVC": Salvo clip. Then format version, sample rate, channels, sample count; then the samples.
+    const uint Magic = 0x43564C53;
+    const int FormatVersion = 1;
+    const int HeaderBytes = 20;
+
+    static string? folder;
+    static volatile bool writeFailureReported;
+
+    /// <summary>Where entries go. Setting it (tests, a host flag) overrides the environment; null goes back to it.</summary>
+    public static string Folder
+    {
+        get => folder ?? DefaultFolder();
+        set
+        {
+            folder = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
+            writeFailureReported = false;
+        }
+    }
+
+    /// <summary>When false every load renders and nothing is read or written.</summary>
+    public static bool Enabled { get; set; } = true;
+
+    /// <summary>The effect of a recipe file, from the cache when it was rendered before; null (reported) when broken.</summary>
+    public static AudioClip? RenderRecipeFile(string path, Action<string> logError) =>
+        Load(path, "effect", SoundLibrary.EffectSuffix, SoundLibrary.RenderRecipeFile, logError);
+
+    /// <summary>The song of a song file, from the cache when it was rendered before; null (reported) when broken.</summary>
+    public static AudioClip? RenderSongFile(string path, Action<string> logError) =>
+        Load(path, "song", SoundLibrary.SongSuffix, SoundLibrary.RenderSongFile, logError);
+
+    /// <summary>The cache file an entry for these file bytes would have.</summary>
+    public static string EntryPath(ReadOnlySpan<byte> fileBytes, string kind)
+    {
+        var prefix = Encoding.UTF8.GetBytes($"salvo-clip/{kind}/r{RendererVersion}/f{FormatVersion}\n");
+        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        sha.AppendData(prefix);
+        sha.AppendData(fileBytes);
+        return Path.Combine(Folder, Convert.ToHexStringLower(sha.GetHashAndReset()) + Extension);
+    }
+
+    static AudioClip? Load(string path, string kind, string suffix, Func<string, Action<string>, AudioClip?> render, Action<string> logError)
+    {
+        if (!Enabled || !BitConverter.IsLittleEndian) return render(path, logError);
+        byte[] bytes;
+        // The renderer reports an unreadable file in its own words.
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return render(path, logError);
+        }
+
+        string entry;
+        try { entry = EntryPath(bytes, kind); }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or System.Security.SecurityException)
+        {
+            ReportWriteFailure($"the sound cache folder is not usable ({ex.Message}); sounds are rendered every run");
+            return render(path, logError);
+        }
+
+        var name = SoundLibrary.NameOf(path, suffix);
+        var cached = TryRead(entry, name, path);
+        if (cached != null) return cached;
+
+        var clip = render(path, logError);
+        if (clip != null) TryWrite(entry, clip);
+        return clip;
+    }
+
+    /// <summary>The clip in an entry, or null when there is none; a damaged entry is reported and deleted.</summary>
+    static AudioClip? TryRead(string entry, string name, string source)
+    {
+        FileStream stream;
+        try { stream = new FileStream(entry, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1); }
+        catch (FileNotFoundException) { return null; }
+        catch (DirectoryNotFoundException) { return null; }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Cached sound '{entry}' for '{source}' could not be opened ({ex.Message}); rendering it again.");
+            return null;
+        }
+
+        string? damage;
+        AudioClip? clip = null;
+        using (stream)
+        {
+            try { damage = ReadEntry(stream, name, out clip); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                damage = $"it could not be read ({ex.Message})";
+            }
+        }
+        if (damage == null) return clip;
+
+        Log.Warning($"Cached sound '{entry}' for '{source}' is damaged: {damage}; it is deleted and rendered again.");
+        try { File.Delete(entry); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The damaged cached sound '{entry}' could not be deleted: {ex.Message}");
+        }
+        return null;
+    }
+
+    /// <summary>Reads the header and samples; returns what is wrong with the entry, or null with the clip.</summary>
+    static string? ReadEntry(FileStream stream, string name, out AudioClip? clip)
+    {
+        clip = null;
+        long length = stream.Length;
+        if (length < HeaderBytes) return $"it is {length} bytes long, shorter than its header";
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        stream.ReadExactly(header);
+        var words = MemoryMarshal.Cast<byte, int>(header);
+        if ((uint)words[0] != Magic) return "it does not start with the cache's mark";
+        if (words[1] != FormatVersion) return $"it has format {words[1]}, not {FormatVersion}";
+        int rate = words[2], channels = words[3], count = words[4];
+        if (rate <= 0 || channels is < 1 or > 2 || count < 0 || count % channels != 0)
+            return $"its header is impossible ({rate} Hz, {channels} channels, {count} samples)";
+        long expected = HeaderBytes + (long)count * sizeof(float);
+        if (length != expected) return $"it is {length} bytes long but its header promises {expected}";
+        var samples = GC.AllocateUninitializedArray<float>(count);
+        stream.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
+        for (int i = 0; i < samples.Length; i++)
+            if (!float.IsFinite(samples[i])) return $"sample {i} is not a number";
+        clip = new AudioClip(name, rate, channels, samples);
+        return null;
+    }
+
+    /// <summary>Writes an entry beside its final name and renames it into place, so a reader never sees half an entry.</summary>
+    static void TryWrite(string entry, AudioClip clip)
+    {
+        string? temp = null;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(entry)!);
+            temp = $"{entry}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1))
+            {
+                Span<int> header = stackalloc int[HeaderBytes / sizeof(int)];
+                header[0] = unchecked((int)Magic);
+                header[1] = FormatVersion;
+                header[2] = clip.SampleRate;
+                header[3] = clip.Channels;
+                header[4] = clip.Samples.Length;
+                stream.Write(MemoryMarshal.AsBytes(header));
+                stream.Write(MemoryMarshal.AsBytes(clip.Samples.AsSpan()));
+            }
+            File.Move(temp, entry, overwrite: true);
+            temp = null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        {
+            ReportWriteFailure($"a rendered sound could not be kept in '{Path.GetDirectoryName(entry)}' ({ex.Message}); it is rendered again next run");
+        }
+        finally
+        {
+            if (temp != null)
+            {
+                try { File.Delete(temp); }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            }
+        }
+    }
+
+    static void ReportWriteFailure(string message)
+    {
+        if (writeFailureReported) return;
+        writeFailureReported = true;
+        Log.Warning($"Sound cache: {message}.");
+    }
+
+    static string DefaultFolder()
+    {
+        var own = Environment.GetEnvironmentVariable("SALVO_CACHE_DIR");
+        if (!string.IsNullOrWhiteSpace(own)) return Path.GetFullPath(own);
+        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "salvo", "audio");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrEmpty(home)) home = Path.GetTempPath();
+        return Path.Combine(home, ".cache", "salvo", "audio");
+    }
+}
