@@ -13,7 +13,6 @@ namespace Salvo.Desktop.Drawing;
 /// </summary>
 public sealed class DebugOverlay
 {
-    const int CircleSegments = 20;
     static readonly Colour Solid = new(1f, 0.6f, 0.1f, 0.95f);
     static readonly Colour Trigger = new(0.25f, 1f, 0.45f, 0.95f);
     static readonly Colour BoundsColour = new(1f, 1f, 1f, 0.25f);
@@ -58,71 +57,7 @@ public sealed class DebugOverlay
         }
     }
 
-    static void DrawShape(Collider2D c, IPainter2D painter, float width, Colour colour)
-    {
-        var m = c.Transform.WorldMatrix;
-        switch (c)
-        {
-            case BoxCollider2D box:
-            {
-                var h = box.Size * 0.5f;
-                var o = box.Offset;
-                var a = Apply(m, o + new Vector2(-h.X, -h.Y));
-                var b = Apply(m, o + new Vector2(h.X, -h.Y));
-                var d = Apply(m, o + new Vector2(h.X, h.Y));
-                var e = Apply(m, o + new Vector2(-h.X, h.Y));
-                painter.Line(a, b, width, colour);
-                painter.Line(b, d, width, colour);
-                painter.Line(d, e, width, colour);
-                painter.Line(e, a, width, colour);
-                break;
-            }
-            case CircleCollider2D circle:
-            {
-                var centre = circle.WorldCentre;
-                float r = circle.WorldRadius;
-                var prev = centre + new Vector2(r, 0);
-                for (int k = 1; k <= CircleSegments; k++)
-                {
-                    float angle = k * MathF.Tau / CircleSegments;
-                    var next = centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * r;
-                    painter.Line(prev, next, width, colour);
-                    prev = next;
-                }
-                painter.Line(centre, centre + new Vector2(r, 0), width, colour);
-                break;
-            }
-            case PolygonCollider2D polygon:
-                Chain(polygon.PointCount, polygon.GetPoint, polygon.Offset, m, closed: true, painter, width, colour);
-                break;
-            case EdgeCollider2D edge:
-                Chain(edge.PointCount, edge.GetPoint, edge.Offset, m, closed: false, painter, width, colour);
-                break;
-            default:
-                painter.RectangleOutline(c.Bounds, width, colour);
-                break;
-        }
-    }
-
-    static void Chain(int count, Func<int, Vector2> point, Vector2 offset, in Matrix4x4 m, bool closed, IPainter2D painter, float width, Colour colour)
-    {
-        if (count < 2) return;
-        var first = Apply(m, point(0) + offset);
-        var prev = first;
-        for (int k = 1; k < count; k++)
-        {
-            var next = Apply(m, point(k) + offset);
-            painter.Line(prev, next, width, colour);
-            prev = next;
-        }
-        if (closed) painter.Line(prev, first, width, colour);
-    }
-
-    static Vector2 Apply(in Matrix4x4 m, Vector2 local)
-    {
-        var w = Vector3.Transform(new Vector3(local, 0f), m);
-        return new Vector2(w.X, w.Y);
-    }
+    static void DrawShape(Collider2D c, IPainter2D painter, float width, Colour colour) => ColliderOutline.Draw(painter, c, width, colour);
 
     /// <summary>The readout in the top-left corner (interface pass). The text is rebuilt only when a figure changes.</summary>
     public void DrawReadout(IPainter2D painter, double frameSeconds, int drawables, int primitives)

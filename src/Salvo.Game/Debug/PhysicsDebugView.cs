@@ -27,7 +27,6 @@ public sealed class PhysicsDebugView : Component, IWorldDrawable
     static readonly Colour HitRayColour = new(1f, 0.25f, 0.25f, 0.8f);
     static readonly Colour MissRayColour = new(1f, 1f, 1f, 0.35f);
     static readonly Colour ContactColour = Colour.Magenta;
-    const int CircleSegments = 20;
 
     readonly List<Collider2D> colliders = new();
     readonly List<ContactPoint2D> contacts = new();
@@ -105,67 +104,5 @@ public sealed class PhysicsDebugView : Component, IWorldDrawable
         return rb.IsAwake ? DynamicColour : SleepingColour;
     }
 
-    void DrawCollider(IPainter2D painter, Collider2D c, Colour colour)
-    {
-        var t = c.Transform;
-        var o = c.Offset;
-        switch (c)
-        {
-            case BoxCollider2D box:
-            {
-                var h = box.Size * 0.5f;
-                var a = Point(t, o + new Vector2(-h.X, -h.Y));
-                var b = Point(t, o + new Vector2(h.X, -h.Y));
-                var d = Point(t, o + new Vector2(h.X, h.Y));
-                var e = Point(t, o + new Vector2(-h.X, h.Y));
-                painter.Line(a, b, LineWidth, colour);
-                painter.Line(b, d, LineWidth, colour);
-                painter.Line(d, e, LineWidth, colour);
-                painter.Line(e, a, LineWidth, colour);
-                break;
-            }
-            case CircleCollider2D circle:
-            {
-                var centre = circle.WorldCentre;
-                float r = circle.WorldRadius;
-                var prev = centre + new Vector2(r, 0f);
-                for (int i = 1; i <= CircleSegments; i++)
-                {
-                    float angle = i * MathF.Tau / CircleSegments;
-                    var next = centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * r;
-                    painter.Line(prev, next, LineWidth, colour);
-                    prev = next;
-                }
-                // A spoke shows how a rolling body turns.
-                painter.Line(centre, Point(t, o + new Vector2(circle.Radius, 0f)), LineWidth, colour);
-                break;
-            }
-            case PolygonCollider2D polygon:
-                DrawChain(painter, t, o, polygon.LocalPoints, true, colour);
-                break;
-            case EdgeCollider2D edge:
-                DrawChain(painter, t, o, edge.LocalPoints, false, colour);
-                break;
-        }
-    }
-
-    void DrawChain(IPainter2D painter, Transform t, Vector2 offset, ReadOnlySpan<Vector2> points, bool closed, Colour colour)
-    {
-        if (points.Length < 2) return;
-        var first = Point(t, points[0] + offset);
-        var prev = first;
-        for (int i = 1; i < points.Length; i++)
-        {
-            var next = Point(t, points[i] + offset);
-            painter.Line(prev, next, LineWidth, colour);
-            prev = next;
-        }
-        if (closed) painter.Line(prev, first, LineWidth, colour);
-    }
-
-    static Vector2 Point(Transform t, Vector2 local)
-    {
-        var w = t.TransformPoint(new Vector3(local, 0f));
-        return new Vector2(w.X, w.Y);
-    }
+    void DrawCollider(IPainter2D painter, Collider2D c, Colour colour) => ColliderOutline.Draw(painter, c, LineWidth, colour);
 }
