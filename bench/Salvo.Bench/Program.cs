@@ -10,9 +10,10 @@ public static class Program
         {
             case "engine": EngineBench.Run(); return 0;
             case "physics": PhysicsBench.Run(); return 0;
-            case "all": EngineBench.Run(); PhysicsBench.Run(); return 0;
+            case "level": LevelBench.Run(args.Length > 1 ? args[1] : "Level 1"); return 0;
+            case "all": EngineBench.Run(); PhysicsBench.Run(); LevelBench.Run(); return 0;
             default:
-                Console.Error.WriteLine("Usage: Salvo.Bench <engine|physics|all>");
+                Console.Error.WriteLine("Usage: Salvo.Bench <engine|physics|level [SCENE]|all>");
                 return 1;
         }
     }
