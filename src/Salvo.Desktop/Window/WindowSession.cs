@@ -149,7 +149,8 @@ public sealed class WindowSession : IDisposable
             int due = lockstep ? 1 : paused ? 0 : clock.Advance(frame);
             for (int i = 0; i < due; i++)
             {
-                input.Feed(box, firstStepOfFrame: i == 0);
+                // A scripted run owns the keys and the pointer: the devices would release its held keys every frame.
+                if (replay == null) input.Feed(box, firstStepOfFrame: i == 0);
                 replay?.Apply(Time.FrameCount + 1);
                 InputState.BeginFrame();
                 GameLoop.BeginFrame(LogicStep);
