@@ -6,7 +6,8 @@ using Salvo.Game.Core;
 
 namespace Salvo.Bench;
 
-/// <summary>A story level headless, the commando running right and firing: cost of one frame and bytes allocated per frame.</summary>
+/// <summary>A story level headless, the commando running right and firing: cost of one frame and bytes allocated per frame.
+/// With SALVO_ALLOC_PROBE=1 it runs 20,000 frames and lists what the allocations were.</summary>
 public static class LevelBench
 {
     public static void Run(string scene = "Level 1")
@@ -29,12 +30,14 @@ public static class LevelBench
         InputState.SetKey(Key.J, true);
         for (int i = 0; i < 60; i++) Frame(); // warm up
 
-        const int frames = 600;
+        int frames = Environment.GetEnvironmentVariable("SALVO_ALLOC_PROBE") != null ? 20000 : 600;
+        using var probe = Environment.GetEnvironmentVariable("SALVO_ALLOC_PROBE") != null ? new AllocProbe() : null;
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) Frame();
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        if (probe != null) foreach (var kv in probe.Types.OrderByDescending(k => k.Value)) Console.WriteLine($"  {kv.Value} x {kv.Key}");
         int errors = Log.History.Count(e => e.Level == LogLevel.Error);
         Console.WriteLine($"level: '{scene}' headless, commando running and firing: {sw.Elapsed.TotalMilliseconds / frames:0.000} ms per frame, " +
                           $"{(double)bytes / frames:0.#} bytes allocated per frame ({Scenes.Active.Objects.Count} objects, {errors} errors logged, state {GameManager.Instance?.State})");
