@@ -6,6 +6,7 @@ using Salvo.Engine.Interface;
 using Salvo.Engine.Platform;
 using Salvo.Engine.Rendering;
 using Salvo.Game.Ads;
+using Salvo.Game.Camera;
 using Salvo.Game.Core;
 using Salvo.Game.Sound;
 
@@ -18,7 +19,7 @@ namespace Salvo.Game.Menus;
 /// into the flow. Escape (through the back actions of the status bar and the pause panel) and the pad's Start button
 /// pause and resume.
 /// </summary>
-public sealed class MenuManager : Component, IGameMenus
+public sealed class MenuManager : Component, IGameMenus, IOnScreenControls
 {
     public const string TestGameplayTitle = "TEST GAMEPLAY";
     public const string MainMenuScene = "MainMenu";

@@ -79,6 +79,30 @@ public sealed class EnemyContentTests : EnemyTestBase
         Assert.Empty(Problems());
     }
 
+    [Fact]
+    public void The_health_bar_over_an_enemy_is_a_small_strip_with_its_full_fill_inside_the_frame()
+    {
+        LoadProject();
+        var bar = Resources.Load<SceneObject>(Enemy.HealthBarResource)!.GetComponent<HealthBarEnemyNew>()!;
+        var frame = bar.backgroundImage!;
+        var frameSize = frame.Sprite!.Size * Flat(frame.Transform.LossyScale);
+        Assert.InRange(frameSize.X, 0.5f, 1.2f);
+        Assert.InRange(frameSize.Y, 0.05f, 0.3f);
+
+        // Full health puts the fill's own x scale at 1.
+        var fill = bar.healthBar!;
+        var parentScale = Flat(fill.Parent!.LossyScale);
+        var fillSprite = bar.barImage!.Sprite!;
+        var fillSize = fillSprite.Size * parentScale * new Vector2(1f, fill.LocalScale.Y);
+        float fillLeft = fill.LocalPosition.X * parentScale.X - fillSprite.Pivot.X * fillSize.X;
+        float frameLeft = frame.Transform.LocalPosition.X * parentScale.X - frame.Sprite.Pivot.X * frameSize.X;
+        Assert.InRange(fillLeft, frameLeft, frameLeft + frameSize.X);
+        Assert.InRange(fillLeft + fillSize.X, frameLeft, frameLeft + frameSize.X);
+        Assert.InRange(fillSize.Y, 0.01f, frameSize.Y);
+    }
+
+    static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
     [Theory]
     [InlineData("Rifleman", 4f, true)]
     [InlineData("KnifeBrute", 3f, true)]

@@ -26,6 +26,18 @@ public sealed class LevelMenusTemplateTests : MenusTestBase
     }
 
     [Fact]
+    public void Camera_moments_find_the_level_menus_and_hide_and_show_the_on_screen_controls()
+    {
+        var rig = MenuRig.Open().Started();
+        var controls = Lookup.Find<Salvo.Game.Camera.IOnScreenControls>();
+        Assert.Same(rig.Menus, controls);
+        controls!.TurnController(false);
+        Assert.False(rig.Shown(m => m.Controller));
+        controls.TurnController(true);
+        Assert.True(rig.Shown(m => m.Controller));
+    }
+
+    [Fact]
     public void The_start_screen_gives_way_to_the_status_bar_and_starts_the_level_after_two_seconds()
     {
         var rig = MenuRig.Open();
