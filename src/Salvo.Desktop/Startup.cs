@@ -36,10 +36,10 @@ public static class Startup
         ProjectSettings.Load(root);
         Scenes.Source = new DataSceneSource(root);
         if (options.Language != null) Salvo.Engine.Platform.Device.LanguageOverride = options.Language;
-        Salvo.Game.GameSetup.Register(keepAnalytics: !headless);
-
         if (options.Seed is int seed) Rng.Shared.SetSeed(seed);
-        foreach (var assignment in options.Sets) Preferences.Current.ApplyAssignment(assignment); // a bad one is logged and skipped
+        // Before the game reads its settings, so --set can set those too; a bad assignment is logged and skipped.
+        foreach (var assignment in options.Sets) Preferences.Current.ApplyAssignment(assignment);
+        Salvo.Game.GameSetup.Register(keepAnalytics: !headless);
         return true;
     }
 
