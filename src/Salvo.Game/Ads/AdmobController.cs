@@ -12,7 +12,8 @@ public sealed class AdmobController : Component
 {
     public delegate void RewardedAdResult(bool isWatched);
 
-    public static AdmobController? Instance { get; private set; }
+    static AdmobController? instance;
+    public static AdmobController? Instance => instance;
 
     /// <summary>Raised with true after a reward was earned.</summary>
     public static event RewardedAdResult? AdResult;
@@ -20,28 +21,17 @@ public sealed class AdmobController : Component
     /// <summary>The rewarded unit; empty takes the one of config/ads.json.</summary>
     public string rewardedAdUnitId = "";
 
-    internal RewardedVideo? _rewardedAd;
+    RewardedVideoSlot slot = new();
 
-    public string UnitId => string.IsNullOrEmpty(rewardedAdUnitId) ? AdsSettings.Current.rewardedUnitId : rewardedAdUnitId;
-    public RewardedVideo? HeldAd => _rewardedAd;
+    public string UnitId => RewardedVideoSlot.UnitOr(rewardedAdUnitId);
+    public RewardedVideo? HeldAd => slot.Video;
 
-    protected override void OnCreate()
-    {
-        if (Instance != null && !Instance.IsDestroyed && Instance != this)
-        {
-            SceneObject.Destroy();
-            return;
-        }
-        Instance = this;
-        SceneObject.KeepOnLoad();
-    }
+    protected override void OnCreate() => RunSingleton.Claim(ref instance, this);
 
     protected override void OnDestroyed()
     {
-        if (Instance != this) return;
-        Instance = null;
-        _rewardedAd?.Destroy();
-        _rewardedAd = null;
+        if (!RunSingleton.Release(ref instance, this)) return;
+        slot.Discard();
     }
 
     protected override void OnFirstFrame()
@@ -53,41 +43,12 @@ public sealed class AdmobController : Component
     }
 
     // ---- Loading ------------------------------------------------------------------------------------------------------
-    public void LoadRewardedInterstitialAd()
-    {
-        if (_rewardedAd != null) DestroyRewAd();
-        Log.Info("Loading rewarded ad.");
-        RewardedVideo.Load(UnitId, new AdRequest(), OnLoaded);
-    }
+    public void LoadRewardedInterstitialAd() => slot.Load(this, UnitId, RegisterEventHandlers);
 
-    void OnLoaded(RewardedVideo? ad, AdError? error)
-    {
-        if (IsDestroyed) { ad?.Destroy(); return; }
-        if (error != null)
-        {
-            Log.Error("Rewarded ad failed to load an ad with error : " + error);
-            return;
-        }
-        if (ad == null)
-        {
-            Log.Error("Unexpected error: Rewarded load event fired with null ad and null error.");
-            return;
-        }
-        Log.Info("Rewarded ad loaded with response : " + (ad.ResponseInfo ?? ""));
-        _rewardedAd = ad;
-        RegisterEventHandlers(ad);
-    }
-
-    public void DestroyRewAd()
-    {
-        if (_rewardedAd == null) return;
-        Log.Info("Destroying rewarded ad.");
-        _rewardedAd.Destroy();
-        _rewardedAd = null;
-    }
+    public void DestroyRewAd() => slot.Destroy();
 
     // ---- Showing ------------------------------------------------------------------------------------------------------
-    public bool isRewardedVideoAdReady() => _rewardedAd != null && _rewardedAd.CanShowAd();
+    public bool isRewardedVideoAdReady() => slot.Ready;
 
     public void WatchRewardedVideoAd()
     {
@@ -96,10 +57,9 @@ public sealed class AdmobController : Component
 
     public void ShowRewardedInterstitialAd()
     {
-        if (_rewardedAd != null && _rewardedAd.CanShowAd())
+        if (slot.Ready)
         {
-            Log.Info("Showing rewarded ad.");
-            _rewardedAd.Show(OnReward);
+            slot.Show(OnReward);
             return;
         }
         Lookup.Find<IGameMenus>()?.RestartGame();
@@ -108,7 +68,7 @@ public sealed class AdmobController : Component
 
     void OnReward(AdReward reward)
     {
-        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Rewarded ad granted a reward: {0} {1}", reward.Amount, reward.Type));
+        RewardedVideoSlot.LogReward(reward);
         GlobalValue.SaveLives = GlobalValue.SaveLives + 1;
         Continue();
         AdResult?.Invoke(true);
@@ -123,10 +83,9 @@ public sealed class AdmobController : Component
     }
 
     // ---- Events of the held video -----------------------------------------------------------------------------------
+    // The slot has already hooked the logging of the paid, impression and opened events.
     void RegisterEventHandlers(RewardedVideo ad)
     {
-        ad.OnAdPaid += v => Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Rewarded ad paid {0} {1}.", v.Value, v.CurrencyCode));
-        ad.OnAdImpressionRecorded += () => Log.Info("Rewarded ad recorded an impression.");
         ad.OnAdClicked += () =>
         {
             if (IsDestroyed) return;
@@ -134,11 +93,7 @@ public sealed class AdmobController : Component
             LoadRewardedInterstitialAd();
             Log.Info("Rewarded ad was clicked.");
         };
-        ad.OnAdFullScreenContentOpened += () =>
-        {
-            Log.Info("Rewarded ad full screen content opened.");
-            SetWatching(true);
-        };
+        ad.OnAdFullScreenContentOpened += () => SetWatching(true);
         ad.OnAdFullScreenContentClosed += () =>
         {
             Log.Info("Rewarded ad full screen content closed.");

@@ -12,7 +12,8 @@ public sealed class AdsManager : Component, IRewardedAds
 {
     public delegate void RewardedAdResult(bool isSuccess, int rewarded);
 
-    public static AdsManager? Instance { get; private set; }
+    static AdsManager? instance;
+    public static AdsManager? Instance => instance;
 
     /// <summary>Raised once per watched video to those subscribed; they subscribe before asking and unsubscribe in the handler.</summary>
     public static event RewardedAdResult? AdResult;
@@ -27,21 +28,11 @@ public sealed class AdsManager : Component, IRewardedAds
 
     bool forwarding;
 
-    protected override void OnCreate()
-    {
-        if (Instance != null && !Instance.IsDestroyed && Instance != this)
-        {
-            SceneObject.Destroy();
-            return;
-        }
-        Instance = this;
-        SceneObject.KeepOnLoad();
-    }
+    protected override void OnCreate() => RunSingleton.Claim(ref instance, this);
 
     protected override void OnDestroyed()
     {
-        if (Instance != this) return;
-        Instance = null;
+        if (!RunSingleton.Release(ref instance, this)) return;
         StopForwarding();
     }
 

@@ -1,5 +1,4 @@
 #pragma warning disable CS8981 // the component's name is lower case in the scene data
-using System.Globalization;
 using Salvo.Engine;
 using Salvo.Game.Core;
 
@@ -14,54 +13,21 @@ public sealed class rewarded : Component
     /// <summary>The rewarded unit; empty takes the one of config/ads.json.</summary>
     public string rewardedAdUnitId = "";
 
-    internal RewardedVideo? _rewardedAd;
+    RewardedVideoSlot slot = new();
     bool restartAsked;
 
-    public string UnitId => string.IsNullOrEmpty(rewardedAdUnitId) ? AdsSettings.Current.rewardedUnitId : rewardedAdUnitId;
-    public RewardedVideo? HeldAd => _rewardedAd;
+    public string UnitId => RewardedVideoSlot.UnitOr(rewardedAdUnitId);
+    public RewardedVideo? HeldAd => slot.Video;
 
     protected override void OnFirstFrame() => LoadRewardedInterstitialAd();
 
-    protected override void OnDestroyed()
-    {
-        _rewardedAd?.Destroy();
-        _rewardedAd = null;
-    }
+    protected override void OnDestroyed() => slot.Discard();
 
-    public void LoadRewardedInterstitialAd()
-    {
-        if (_rewardedAd != null) DestroyRewAd();
-        Log.Info("Loading rewarded ad.");
-        RewardedVideo.Load(UnitId, new AdRequest(), OnLoaded);
-    }
+    public void LoadRewardedInterstitialAd() => slot.Load(this, UnitId, RegisterEventHandlers);
 
-    void OnLoaded(RewardedVideo? ad, AdError? error)
-    {
-        if (IsDestroyed) { ad?.Destroy(); return; }
-        if (error != null)
-        {
-            Log.Error("Rewarded ad failed to load an ad with error : " + error);
-            return;
-        }
-        if (ad == null)
-        {
-            Log.Error("Unexpected error: Rewarded load event fired with null ad and null error.");
-            return;
-        }
-        Log.Info("Rewarded ad loaded with response : " + (ad.ResponseInfo ?? ""));
-        _rewardedAd = ad;
-        RegisterEventHandlers(ad);
-    }
+    public void DestroyRewAd() => slot.Destroy();
 
-    public void DestroyRewAd()
-    {
-        if (_rewardedAd == null) return;
-        Log.Info("Destroying rewarded ad.");
-        _rewardedAd.Destroy();
-        _rewardedAd = null;
-    }
-
-    public bool isRewardedVideoAdReady() => _rewardedAd != null && _rewardedAd.CanShowAd();
+    public bool isRewardedVideoAdReady() => slot.Ready;
 
     public void WatchRewardedVideoAd()
     {
@@ -70,22 +36,19 @@ public sealed class rewarded : Component
 
     public void ShowRewardedInterstitialAd()
     {
-        if (_rewardedAd != null && _rewardedAd.CanShowAd())
+        if (slot.Ready)
         {
-            Log.Info("Showing rewarded ad.");
             restartAsked = false;
-            _rewardedAd.Show(static r => Log.Info(string.Format(CultureInfo.InvariantCulture, "Rewarded ad granted a reward: {0} {1}", r.Amount, r.Type)));
+            slot.Show(RewardedVideoSlot.LogReward);
             return;
         }
         Restart();
         Log.Error("Rewarded ad is not ready yet.");
     }
 
+    // The slot has already hooked the logging of the paid, impression and opened events.
     void RegisterEventHandlers(RewardedVideo ad)
     {
-        ad.OnAdPaid += v => Log.Info(string.Format(CultureInfo.InvariantCulture, "Rewarded ad paid {0} {1}.", v.Value, v.CurrencyCode));
-        ad.OnAdImpressionRecorded += () => Log.Info("Rewarded ad recorded an impression.");
-        ad.OnAdFullScreenContentOpened += () => Log.Info("Rewarded ad full screen content opened.");
         ad.OnAdClicked += () =>
         {
             if (!Reload()) return;
