@@ -27,10 +27,17 @@ public abstract partial class Collider2D : Component
     internal BodyLink? link;
     internal readonly List<Fixture> fixtures = new();
     internal Matrix3x2 builtMapping;
+    internal int builtShapeVersion;
     internal int Serial;
     internal int Index = -1;
     internal bool pendingAttach, queued, multiPart;
     internal Action<Transform>? movedHandler;
+    // The last two sets of fixtures taken off a body (the object was switched off, its rigid body went away, or it
+    // turned round), with the shape version and body mapping each was built for: when the collider is attached again
+    // with the same shape and mapping, the matching set is put back as it is instead of being built anew.
+    internal FixtureSet keptFixtures = new(), olderFixtures = new();
+
+    internal int ShapeVersion => shapeVersion;
 
     /// <summary>A trigger reports overlaps (trigger hooks) and never stops anything.</summary>
     public bool IsTrigger

@@ -127,16 +127,36 @@ public sealed partial class PhysicsWorld2D
         else ApplyMass(link);
     }
 
+    /// <summary>Takes the collider's fixtures off its body and keeps them, so that an unchanged collider attached again
+    /// gets them back instead of new ones.</summary>
     void RemoveFixtures(Collider2D c)
     {
         layout++;
         var body = c.link!.Body;
+        // The set kept before becomes the older one (a collider that turns round goes back and forth between two).
+        (c.olderFixtures, c.keptFixtures) = (c.keptFixtures, c.olderFixtures);
+        var kept = c.keptFixtures;
+        kept.Clear();
         for (int i = 0; i < c.fixtures.Count; i++)
         {
-            if (c.fixtures[i].IsSensor) triggerFixtures--;
-            if (c.fixtures[i].Body == body) body.Remove(c.fixtures[i]);
+            var f = c.fixtures[i];
+            if (f.IsSensor) triggerFixtures--;
+            if (f.Body == body) body.Remove(f);
+            if (f.Body == null) kept.Fixtures.Add(f);
         }
+        kept.ShapeVersion = c.builtShapeVersion;
+        kept.Mapping = c.builtMapping;
         c.fixtures.Clear();
+    }
+
+    /// <summary>True when the kept fixtures are this collider's own, free, and built for its current shape and this mapping.</summary>
+    static bool CanReuse(Collider2D c, FixtureSet set, in Matrix3x2 toBody, BodyLink link)
+    {
+        if (set.Count == 0 || set.ShapeVersion != c.ShapeVersion) return false;
+        if (MappingDiffers(toBody, set.Mapping, link.BodyPosition)) return false;
+        for (int i = 0; i < set.Count; i++)
+            if (set.Fixtures[i].Tag != c || set.Fixtures[i].Body != null) return false;
+        return true;
     }
 
     void BuildFixtures(Collider2D c)
@@ -144,11 +164,39 @@ public sealed partial class PhysicsWorld2D
         layout++;
         var link = c.link!;
         var toBody = ColliderToBody(c, link);
+        var material = c.SharedMaterial ?? link.Rigidbody?.SharedMaterial ?? PhysicsMaterial2D.Default;
+        var reuse = CanReuse(c, c.keptFixtures, toBody, link) ? c.keptFixtures
+            : CanReuse(c, c.olderFixtures, toBody, link) ? c.olderFixtures : null;
+        if (reuse != null)
+        {
+            c.builtMapping = reuse.Mapping;
+            c.builtShapeVersion = reuse.ShapeVersion;
+            for (int i = 0; i < reuse.Count; i++)
+            {
+                var f = reuse.Fixtures[i];
+                try { link.Body.Add(f); }
+                catch (Exception ex)
+                {
+                    Log.Warning($"{c.GetType().Name} on '{c.SceneObject.Name}' has a shape the physics refused: {ex.Message}");
+                    continue;
+                }
+                f.IsSensor = c.IsTrigger;
+                if (f.IsSensor) triggerFixtures++;
+                f.Friction = material.Friction;
+                f.Restitution = material.Bounciness;
+                c.fixtures.Add(f);
+            }
+            reuse.Clear();
+            c.multiPart = c.fixtures.Count > 1 || (c.fixtures.Count == 1 && c.fixtures[0].Shape is ChainShape);
+            return;
+        }
+        if (c.keptFixtures.ShapeVersion != c.ShapeVersion) c.keptFixtures.Clear();
+        if (c.olderFixtures.ShapeVersion != c.ShapeVersion) c.olderFixtures.Clear();
         c.builtMapping = toBody;
+        c.builtShapeVersion = c.ShapeVersion;
         shapeScratch.Clear();
         try { c.BuildShapes(toBody, shapeScratch); }
         catch (Exception ex) { Log.Warning($"{c.GetType().Name} on '{c.SceneObject.Name}' could not be built: {ex.Message}"); }
-        var material = c.SharedMaterial ?? link.Rigidbody?.SharedMaterial ?? PhysicsMaterial2D.Default;
         for (int i = 0; i < shapeScratch.Count; i++)
         {
             Fixture f;

@@ -71,7 +71,10 @@ public static class GlobalValue
 
     /// <summary>Dart capacity: the base plus the dart-holder bonus truncated toward zero.</summary>
     public static int getDartLimited()
-        => normalBulletLimited + (int)UpgradeItemPower(nameof(UPGRADE_ITEM_TYPE.dartHoler));
+        => normalBulletLimited + (int)Preferences.GetFloat(DartHolderPowerKey, 0f);
+
+    // The status bar reads the darts every frame, so the dart holder's key is made once.
+    const string DartHolderPowerKey = nameof(UPGRADE_ITEM_TYPE.dartHoler) + StoreKeys.UpgradeItemPowerSuffix;
 
     /// <summary>Spare lives; never stored below 0.</summary>
     public static int SaveLives

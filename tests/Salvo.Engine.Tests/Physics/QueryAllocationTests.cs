@@ -69,4 +69,31 @@ public sealed class QueryAllocationTests : PhysicsTestBase
         protected override void OnTriggerExit(Collider2D other) => Calls++;
         protected override void OnCollisionStay(Collision2D collision) => Calls++;
     }
+
+    [Fact]
+    public void A_body_that_keeps_turning_round_allocates_nothing()
+    {
+        // Enemies face left by a half turn about y, which mirrors their collider against their body.
+        var walker = At("Walker", new Vector2(2f, 1f));
+        var outline = walker.AddComponent<PolygonCollider2D>();
+        outline.Points = new[] { new Vector2(-0.3f, 0f), new Vector2(0.4f, 0f), new Vector2(0.2f, 1.2f), new Vector2(-0.3f, 1.2f) };
+        Body(outline, RigidbodyType2D.Kinematic);
+        Box("Floor", new Vector2(0f, -0.5f), new Vector2(20f, 1f));
+
+        void Turn(int i)
+        {
+            walker.Transform.EulerAngles = new Vector3(0f, i % 2 == 0 ? 180f : 0f, 0f);
+            World.OverlapPoint(new Vector2(2.3f, 0.5f));
+            World.Step(1f / 60f);
+        }
+
+        for (int i = 0; i < 50; i++) Turn(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 500; i++) Turn(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The mirrored outline is really in place: its wider side is on the left after a half turn.
+        walker.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
+        Assert.Same(outline, World.OverlapPoint(new Vector2(1.65f, 1.1f)));
+        Assert.Null(World.OverlapPoint(new Vector2(2.35f, 1.1f)));
+    }
 }
