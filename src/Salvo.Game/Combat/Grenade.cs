@@ -41,15 +41,51 @@ public sealed class Grenade : Component
     public Animator? anim;
     public Collider2D? _collider;
 
+    /// <summary>The copy belongs to the scene's pool: after the blast it is switched off for the next throw instead of
+    /// being destroyed.</summary>
+    public bool FromPool { get; private set; }
+
     float fuse;
     bool exploded;
     readonly List<Collider2D> caught = new();
+
+    /// <summary>A fresh, active grenade at <paramref name="at"/>: the next pooled copy of the template (a new copy only
+    /// when the scene has no pool), standing still and unturned so the throw force starts from rest.</summary>
+    public static SceneObject TakeForThrow(SceneObject template, Vector3 at, Scene? scene)
+    {
+        var copy = PoolSupply.TakeInactive(template, new Vector2(at.X, at.Y));
+        if (copy == null) copy = SceneObject.Instantiate(template, at, Quaternion.Identity, null, scene);
+        else
+        {
+            copy.Transform.Position = at;
+            copy.Transform.Rotation = Quaternion.Identity;
+            var pooled = copy.GetComponent<Grenade>();
+            if (pooled != null) pooled.FromPool = true;
+            copy.SetActive(true);
+        }
+        var body = copy.GetComponent<Rigidbody2D>();
+        if (body != null)
+        {
+            body.Velocity = Vector2.Zero;
+            body.AngularVelocity = 0f;
+        }
+        return copy;
+    }
 
     protected override void OnCreate()
     {
         rig ??= GetComponent<Rigidbody2D>();
         anim ??= GetComponent<Animator>();
         _collider ??= GetComponent<Collider2D>();
+    }
+
+    /// <summary>Every life starts with an unlit fuse.</summary>
+    protected override void OnEnable()
+    {
+        exploded = false;
+        isBlowingUp = false;
+        fuse = 0f;
+        caught.Clear();
     }
 
     protected override void OnFirstFrame()
@@ -95,7 +131,7 @@ public sealed class Grenade : Component
     }
 
     /// <summary>The blast: every receiver within the radius takes the damage (once per collider of it in range), the
-    /// effects are set on the ground below, the sound plays and the grenade goes away. A grenade explodes once.</summary>
+    /// effects are set on the ground below, the sound plays and the grenade goes away (back to the pool when it came from there). A grenade explodes once.</summary>
     public void DoExplosion()
     {
         if (exploded) return;
@@ -124,7 +160,8 @@ public sealed class Grenade : Component
         }
 
         SoundManager.PlaySfx(soundDestroy);
-        SceneObject.Destroy();
+        if (FromPool) SceneObject.SetActive(false);
+        else SceneObject.Destroy();
     }
 
     /// <summary>The level's ground layers; the "Ground" layer when the level has no manager.</summary>

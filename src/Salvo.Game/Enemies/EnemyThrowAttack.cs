@@ -54,7 +54,7 @@ public sealed class EnemyThrowAttack : Component
     {
         if (_Grenade == null) return;
         var at = (throwPosition ?? Transform).Position;
-        var grenade = SceneObject.Instantiate(_Grenade, at, Quaternion.Identity, null, SceneObject.Scene);
+        var grenade = Grenade.TakeForThrow(_Grenade, at, SceneObject.Scene);
         LastGrenade = grenade;
         float groundY = CommandoLookup.TryPosition(out var commando) ? commando.Y + 2f : -1f;
         grenade.GetComponent<Grenade>()?.Init(makeDamage, radius, false, false, groundY);

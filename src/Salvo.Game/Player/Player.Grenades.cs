@@ -37,7 +37,7 @@ public sealed partial class Player
             return;
         }
         var from = throwPoint != null && !throwPoint.SceneObject.IsDestroyed ? throwPoint.Position : Transform.Position;
-        var copy = Instantiate(grenade, from, Quaternion.Identity);
+        var copy = Grenade.TakeForThrow(grenade, from, SceneObject.Scene);
         var bomb = copy.GetComponent<Grenade>();
         if (bomb == null) Log.Warning($"The grenade template '{grenade.Name}' has no Grenade component; it will not explode.");
         bomb?.Init(grenade_damage, grenade_radius, false, false, -1f);
