@@ -114,5 +114,18 @@ if shoot physics --scene PhysicsTest --frames 120; then
   fi
 fi
 
+# The game as a player starts it: the first scene of the build (the splash), which opens the main menu; and a level.
+# Each picture is not blank and the run logged no error.
+played() {
+  local name=$1; shift
+  shoot "$name" "$@" || return
+  check "$name" 1280 720
+  if grep -q "^\[error\]" "$out/$name.log"; then
+    echo "window-smoke: $name: errors in the log:"; grep "^\[error\]" "$out/$name.log" | head -5; failures=$((failures + 1))
+  fi
+}
+played start --frames 300
+played level1 --scene "Level 1" --frames 200
+
 if [ $failures -ne 0 ]; then echo "window-smoke: $failures check(s) failed"; exit 1; fi
 echo "window-smoke: all window checks passed"
