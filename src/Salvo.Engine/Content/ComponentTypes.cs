@@ -11,6 +11,7 @@ public static class ComponentTypes
     static readonly object gate = new();
     static readonly Dictionary<string, List<Type>> byName = new(StringComparer.Ordinal);
     static readonly HashSet<Assembly> scanned = new();
+    static readonly Dictionary<string, Type> formerNames = new(StringComparer.Ordinal);
     static bool triedGameAssembly;
 
     /// <summary>Makes the component classes of an assembly known (assemblies already loaded are found without this).</summary>
@@ -32,7 +33,9 @@ public static class ComponentTypes
             }
             if (list == null || list.Count == 0)
             {
-                problem = $"unknown component class '{name}'";
+                problem = formerNames.TryGetValue(name, out var renamed)
+                    ? $"unknown component class '{name}' (it was renamed: write '{renamed.Name}')"
+                    : $"unknown component class '{name}'";
                 return null;
             }
             if (list.Count > 1)
@@ -70,6 +73,7 @@ public static class ComponentTypes
         {
             if (t == null || !typeof(Component).IsAssignableFrom(t)) continue;
             Add(t.Name, t);
+            foreach (var former in t.GetCustomAttributes<FormerNameAttribute>(false)) formerNames.TryAdd(former.Name, t);
             if (t.FullName != null) Add(t.FullName, t);
             if (t.FullName != null && t.FullName.Contains('+')) Add(t.FullName.Replace('+', '.'), t);
         }

@@ -28,6 +28,7 @@ internal static class MemberDirectory
     /// <summary>A hint for a misspelt member: the one that differs only in letter case, or the closest by edit distance.</summary>
     public static string Suggestion(Type type, string name)
     {
+        if (RenamedMember(type, name) is { } renamed) return $" (it was renamed: write '{renamed}')";
         string? best = null;
         int bestScore = int.MaxValue;
         foreach (var key in MembersOf(type).Keys)
@@ -37,6 +38,16 @@ internal static class MemberDirectory
             if (d < bestScore) { bestScore = d; best = key; }
         }
         return best != null && bestScore <= Math.Max(2, name.Length / 4) ? $" (did you mean '{best}'?)" : "";
+    }
+
+    /// <summary>The current name of a member that data still calls by its former name, or null.</summary>
+    public static string? RenamedMember(Type type, string formerName)
+    {
+        for (var x = type; x != null && x != typeof(object); x = x.BaseType)
+            foreach (var m in x.GetMembers(BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.DeclaredOnly))
+                foreach (var a in m.GetCustomAttributes<FormerNameAttribute>(false))
+                    if (a.Name == formerName) return m.Name;
+        return null;
     }
 
     internal static int EditDistance(string a, string b)

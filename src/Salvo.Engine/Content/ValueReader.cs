@@ -96,7 +96,10 @@ internal sealed class ValueReader
             return new ConstantValue(Enum.ToObject(type, bits));
         }
         if (e.ValueKind != JsonValueKind.String) return Fail(site, Expected(), e);
-        return ParseEnumName(type, e.GetString()!) is { } v ? new ConstantValue(v) : Fail(site, Expected(), e);
+        if (ParseEnumName(type, e.GetString()!) is { } v) return new ConstantValue(v);
+        if (MemberDirectory.RenamedMember(type, e.GetString()!.Trim()) is { } renamed)
+            return Fail(site, $"'{renamed}' ('{e.GetString()}' was renamed)", e);
+        return Fail(site, Expected(), e);
     }
 
     static object? ParseEnumName(Type type, string name)

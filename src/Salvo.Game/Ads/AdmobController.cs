@@ -1,4 +1,5 @@
 using Salvo.Engine;
+using Salvo.Engine.Content;
 using Salvo.Game.Core;
 
 namespace Salvo.Game.Ads;
@@ -48,11 +49,12 @@ public sealed class AdmobController : Component
     public void DestroyRewAd() => slot.Destroy();
 
     // ---- Showing ------------------------------------------------------------------------------------------------------
-    public bool isRewardedVideoAdReady() => slot.Ready;
+    [FormerName("isRewardedVideoAdReady")]
+    public bool IsRewardedVideoAdReady() => slot.Ready;
 
     public void WatchRewardedVideoAd()
     {
-        if (isRewardedVideoAdReady()) ShowRewardedInterstitialAd();
+        if (IsRewardedVideoAdReady()) ShowRewardedInterstitialAd();
     }
 
     public void ShowRewardedInterstitialAd()

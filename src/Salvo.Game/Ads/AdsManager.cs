@@ -1,4 +1,5 @@
 using Salvo.Engine;
+using Salvo.Engine.Content;
 using Salvo.Game.Core;
 
 namespace Salvo.Game.Ads;
@@ -6,7 +7,7 @@ namespace Salvo.Game.Ads;
 /// <summary>
 /// What gameplay and menus ask of rewarded videos: is one ready, show one, how long until the next may be asked for,
 /// and the result of a watched one. One live instance per run, kept through scene loads; a second one removes its
-/// object. Only <see cref="AD_NETWORK.Admob"/> serves rewarded videos.
+/// object. Only <see cref="AdNetwork.Admob"/> serves rewarded videos.
 /// </summary>
 public sealed class AdsManager : Component, IRewardedAds
 {
@@ -18,7 +19,7 @@ public sealed class AdsManager : Component, IRewardedAds
     /// <summary>Raised once per watched video to those subscribed; they subscribe before asking and unsubscribe in the handler.</summary>
     public static event RewardedAdResult? AdResult;
 
-    public AD_NETWORK rewardedUnit;
+    public AdNetwork rewardedUnit;
     /// <summary>Amount reported with every success.</summary>
     public int getRewarded = 5;
     /// <summary>Cool-down after a request, seconds.</summary>
@@ -36,13 +37,12 @@ public sealed class AdsManager : Component, IRewardedAds
         StopForwarding();
     }
 
-    public bool IsRewardedAdReady() => isRewardedAdReady();
-
-    public bool isRewardedAdReady()
+    [FormerName("isRewardedAdReady")]
+    public bool IsRewardedAdReady()
     {
-        if (rewardedUnit != AD_NETWORK.Admob) return false;
+        if (rewardedUnit != AdNetwork.Admob) return false;
         var driver = AdmobController.Instance;
-        return driver != null && !driver.IsDestroyed && driver.isRewardedVideoAdReady();
+        return driver != null && !driver.IsDestroyed && driver.IsRewardedVideoAdReady();
     }
 
     /// <summary>Seconds left of the cool-down (positive while it runs); real time, so it runs on while the game is paused.</summary>
@@ -51,7 +51,7 @@ public sealed class AdsManager : Component, IRewardedAds
     public void ShowRewardedAds()
     {
         lastTimeWatch = Time.RealTimeSinceStart;
-        if (rewardedUnit != AD_NETWORK.Admob) return;
+        if (rewardedUnit != AdNetwork.Admob) return;
         // One forwarding subscription at a time: however many requests came before, a watched video is reported once.
         if (!forwarding)
         {

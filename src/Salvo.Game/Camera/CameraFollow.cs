@@ -1,10 +1,10 @@
 using System.Numerics;
+using Commando = Salvo.Game.Character.Player;
 using Salvo.Engine;
 using Salvo.Engine.Input;
 using Salvo.Engine.Mathematics;
 using Salvo.Engine.Rendering;
 using Salvo.Game.Core;
-using Commando = Salvo.Game.Player.Player;
 
 namespace Salvo.Game.Camera;
 
@@ -207,7 +207,7 @@ public sealed class CameraFollow : Component, ICameraFollower
         }
         else
         {
-            bool facingRight = player == null || player.isFacingRight;
+            bool facingRight = player == null || player.IsFacingRight;
             if ((facingRight && currentLookAheadX >= 0f) || (!facingRight && currentLookAheadX < 0f))
                 targetLookAheadX = currentLookAheadX + (full - currentLookAheadX) * LookAheadEase;
         }

@@ -1,10 +1,10 @@
 using System.Numerics;
+using Commando = Salvo.Game.Character.Player;
 using Salvo.Engine;
 using Salvo.Engine.Audio;
 using Salvo.Engine.Rendering;
 using Salvo.Game.Core;
 using Salvo.Game.Sound;
-using Commando = Salvo.Game.Player.Player;
 
 namespace Salvo.Game.Camera;
 

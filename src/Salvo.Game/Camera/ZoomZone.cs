@@ -1,5 +1,5 @@
+using Commando = Salvo.Game.Character.Player;
 using Salvo.Engine;
-using Commando = Salvo.Game.Player.Player;
 
 namespace Salvo.Game.Camera;
 

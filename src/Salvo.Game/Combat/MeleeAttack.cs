@@ -44,7 +44,7 @@ public sealed class MeleeAttack : Component
 
     protected override void OnCreate() => anim = GetComponentInParent<Animator>();
 
-    protected override void OnFirstFrame() => extraDamage = (int)GlobalValue.UpgradeItemPower(UPGRADE_ITEM_TYPE.sword);
+    protected override void OnFirstFrame() => extraDamage = (int)GlobalValue.UpgradeItemPower(UpgradeItemType.Sword);
 
     /// <summary>Counts a strike into the combo; refused while the combo is full.</summary>
     public void Attack()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salvo.Engine;
+using Salvo.Engine.Content;
 using Salvo.Engine.Storage;
 using Salvo.Game.Shared;
 using Salvo.Game.Sound;
@@ -91,7 +92,7 @@ public sealed class GameManager : Component
     public void StartGame()
     {
         State = GameState.Playing;
-        Broadcast(static l => l.IPlay());
+        Broadcast(static l => l.OnPlay());
         SoundManager.PlayGameMusic();
     }
 
@@ -101,7 +102,7 @@ public sealed class GameManager : Component
     {
         if (State == GameState.Finish) return;
         State = GameState.Finish;
-        Broadcast(static l => l.ISuccess());
+        Broadcast(static l => l.OnSuccess());
         Invoke(nameof(FinishGame), delay);
     }
 
@@ -141,7 +142,7 @@ public sealed class GameManager : Component
         if (State == GameState.Waiting && !forceGameOver) yield break;
         if (State != GameState.Waiting) GlobalValue.Attempt++;
 
-        if (!forceGameOver && canBeSave())
+        if (!forceGameOver && CanBeSaved())
         {
             State = GameState.Waiting;
             Player?.Kill();
@@ -152,7 +153,7 @@ public sealed class GameManager : Component
         }
         else
         {
-            Broadcast(static l => l.IGameOver());
+            Broadcast(static l => l.OnGameOver());
             controls?.StopMove();
             State = GameState.Dead;
             Menus?.GameOver();
@@ -171,7 +172,7 @@ public sealed class GameManager : Component
 
     IEnumerator<Wait> ContinueCo()
     {
-        Broadcast(static l => l.IOnRespawn());
+        Broadcast(static l => l.OnRespawn());
         Menus?.OpenSaveMe(false);
         Player?.RespawnAt(currentCheckpoint);
         yield return Wait.Seconds(ContinueDelay);
@@ -181,7 +182,8 @@ public sealed class GameManager : Component
     }
 
     /// <summary>True when the wallet pays for a continue, or a rewarded video is ready.</summary>
-    public bool canBeSave()
+    [FormerName("canBeSave")]
+    public bool CanBeSaved()
     {
         if (GlobalValue.SavedCoins >= continueCoinCost) return true;
         var ads = Lookup.Find<IRewardedAds>();

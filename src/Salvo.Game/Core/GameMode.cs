@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Salvo.Engine;
+using Salvo.Engine.Content;
 using Salvo.Engine.Mathematics;
 using Salvo.Engine.Platform;
 using Salvo.Engine.Rendering;
@@ -18,7 +19,8 @@ public sealed class GameMode : Component
     /// <summary>The screen the game asked for at start (full screen); the desktop host applies it. Null until asked.</summary>
     public static ScreenRequest? RequestedScreen { get; private set; }
 
-    public bool showInfor = true;
+    [FormerName("showInfor")]
+    public bool showInfo = true;
     public int setFPS = 60;
     public bool setScreenResolution = true;
     public Vector2 screenResolution = new(1280f, 720f);
@@ -57,7 +59,7 @@ public sealed class GameMode : Component
 
     protected override void OnInterface(IPainter2D painter)
     {
-        if (!showInfor || Instance != this) return;
+        if (!showInfo || Instance != this) return;
         deltaTime += (Time.UnscaledDeltaTime - deltaTime) * 0.1f;
         int size = ReferenceCanvas.Height * 2 / 100;
         var style = new TextStyle(size, Colour.White);

@@ -64,17 +64,17 @@ public static class GlobalValue
         get
         {
             int stored = Preferences.GetInt(StoreKeys.Bullets, 3);
-            return stored < 0 ? 0 : Math.Min(stored, getDartLimited());
+            return stored < 0 ? 0 : Math.Min(stored, GetDartLimited());
         }
         set => Preferences.SetInt(StoreKeys.Bullets, value);
     }
 
     /// <summary>Dart capacity: the base plus the dart-holder bonus truncated toward zero.</summary>
-    public static int getDartLimited()
+    public static int GetDartLimited()
         => normalBulletLimited + (int)Preferences.GetFloat(DartHolderPowerKey, 0f);
 
     // The status bar reads the darts every frame, so the dart holder's key is made once.
-    const string DartHolderPowerKey = nameof(UPGRADE_ITEM_TYPE.dartHoler) + StoreKeys.UpgradeItemPowerSuffix;
+    static readonly string DartHolderPowerKey = StoreKeys.UpgradeName(UpgradeItemType.DartHolder) + StoreKeys.UpgradeItemPowerSuffix;
 
     /// <summary>Spare lives; never stored below 0.</summary>
     public static int SaveLives
@@ -131,12 +131,12 @@ public static class GlobalValue
     // ---- Shop upgrades --------------------------------------------------------------------------------------
     public static float UpgradeItemPower(string itemName) => Preferences.GetFloat(itemName + StoreKeys.UpgradeItemPowerSuffix, 0f);
     public static void UpgradeItemPower(string itemName, float value) => Preferences.SetFloat(itemName + StoreKeys.UpgradeItemPowerSuffix, value);
-    public static float UpgradeItemPower(UPGRADE_ITEM_TYPE item) => UpgradeItemPower(item.ToString());
-    public static void UpgradeItemPower(UPGRADE_ITEM_TYPE item, float value) => UpgradeItemPower(item.ToString(), value);
+    public static float UpgradeItemPower(UpgradeItemType item) => UpgradeItemPower(StoreKeys.UpgradeName(item));
+    public static void UpgradeItemPower(UpgradeItemType item, float value) => UpgradeItemPower(StoreKeys.UpgradeName(item), value);
 
     /// <summary>Number of upgrade steps bought for an item (stored under the bare item name).</summary>
-    public static int UpgradeSteps(UPGRADE_ITEM_TYPE item) => Preferences.GetInt(item.ToString(), 0);
-    public static void UpgradeSteps(UPGRADE_ITEM_TYPE item, int value) => Preferences.SetInt(item.ToString(), value);
+    public static int UpgradeSteps(UpgradeItemType item) => Preferences.GetInt(StoreKeys.UpgradeName(item), 0);
+    public static void UpgradeSteps(UpgradeItemType item, int value) => Preferences.SetInt(StoreKeys.UpgradeName(item), value);
 
     // ---- Guns ---------------------------------------------------------------------------------------------
     /// <summary>Ammo left in a gun; full while never stored.</summary>
@@ -161,13 +161,13 @@ public static class GlobalValue
     public static void GunUpgradeRangeDamage(string gunId, int firstStepDamage, int value) => Preferences.SetInt(gunId + StoreKeys.GunUpgradeDamageSuffix, value);
 
     /// <summary>The gunID picked for a slot, or empty.</summary>
-    public static string PickedGun(GUNTYPE slot) => Preferences.GetString(StoreKeys.PickedGunPrefix + slot, "");
+    public static string PickedGun(GunType slot) => Preferences.GetString(StoreKeys.PickedGunPrefix + StoreKeys.GunSlotName(slot), "");
 
-    public static bool isPicked(string gunId, GUNTYPE slot) => PickedGun(slot) == gunId;
-    public static bool isPicked(IGunRecord gun) => isPicked(gun.GunId, gun.GunSlot);
+    public static bool IsPicked(string gunId, GunType slot) => PickedGun(slot) == gunId;
+    public static bool IsPicked(IGunRecord gun) => IsPicked(gun.GunId, gun.GunSlot);
 
-    public static void pickGun(string gunId, GUNTYPE slot) => Preferences.SetString(StoreKeys.PickedGunPrefix + slot, gunId ?? "");
-    public static void pickGun(IGunRecord gun) => pickGun(gun.GunId, gun.GunSlot);
+    public static void PickGun(string gunId, GunType slot) => Preferences.SetString(StoreKeys.PickedGunPrefix + StoreKeys.GunSlotName(slot), gunId ?? "");
+    public static void PickGun(IGunRecord gun) => PickGun(gun.GunId, gun.GunSlot);
 
     // ---- Character, leaderboard, arena, prompts -------------------------------------------------------------
     public static int ChoosenCharacterId
@@ -196,7 +196,7 @@ public static class GlobalValue
     }
 
     /// <summary>1 while the main menu is being entered back from the arena.</summary>
-    public static int arenadanmi
+    public static int fromArena
     {
         get => Preferences.GetInt(StoreKeys.Arenadanmi, 0);
         set => Preferences.SetInt(StoreKeys.Arenadanmi, value);
@@ -216,7 +216,7 @@ public static class GlobalValue
     }
 
     /// <summary>Rate-prompt marker: 1 not yet rated, 2 the rate button was used; absent before the first level.</summary>
-    public static int ratesorsunmu
+    public static int ratePromptState
     {
         get => Preferences.GetInt(StoreKeys.Ratesorsunmu, 0);
         set => Preferences.SetInt(StoreKeys.Ratesorsunmu, value);

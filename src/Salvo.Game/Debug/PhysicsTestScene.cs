@@ -2,7 +2,8 @@ using System.Numerics;
 using Salvo.Engine;
 using Salvo.Engine.Input;
 using Salvo.Engine.Rendering;
-using Salvo.Game.Player;
+using Salvo.Game.Character;
+using Salvo.Game.Movement;
 
 namespace Salvo.Game.Debug;
 

@@ -18,7 +18,7 @@ internal static class CommandoLookup
     public static bool IsPlaying(ICommando? commando) => commando switch
     {
         null => false,
-        Player.Player p => p.isPlaying,
+        Character.Player p => p.isPlaying,
         _ => true,
     };
 

@@ -21,7 +21,7 @@ public partial class Enemy
     /// <summary>Full damage intake: sparks and blood, the bullet feature, the health bar, then a hit or a death.</summary>
     public virtual void TakeDamage(float damage, Vector2 force, SceneObject? instigator, Vector2 hitPosition, BulletFeature bulletType)
     {
-        if (isDead || enemyState == ENEMYSTATE.DEATH) return;
+        if (isDead || enemyState == EnemyState.Death) return;
         hitPos = hitPosition;
         knockBackForce = force;
         currentHealth = Subtract(currentHealth, damage);
@@ -33,7 +33,7 @@ public partial class Enemy
             SpawnSystemHelper.GetNextObject(bloodPuddleFX, Position2D + new Vector2(rng.Range(-randomBloodPuddlePoint.X, randomBloodPuddlePoint.X), rng.Range(-randomBloodPuddlePoint.Y, randomBloodPuddlePoint.Y)));
 
         bool explosive = bulletType == BulletFeature.Explosion;
-        if (bulletType == BulletFeature.Shocking) Shoking(Time.DeltaTime * damage, SceneObject);
+        if (bulletType == BulletFeature.Shocking) Shocking(Time.DeltaTime * damage, SceneObject);
 
         UpdateHealthBar();
         if (currentHealth > 0)
@@ -42,14 +42,14 @@ public partial class Enemy
             return;
         }
 
-        if (explosive || dieBehavior == DIEBEHAVIOR.BLOWUP || attackType == ATTACKTYPE.BOMBER)
+        if (explosive || dieBehavior == DieBehavior.BlowUp || attackType == AttackType.Bomber)
         {
             // Blown to pieces: no death state, sound or drop. Later hits of the same frame find it dead already.
             isDead = true;
             isPlaying = false;
             var fx = PickExplosion();
             if (fx != null) SceneObject.Instantiate(fx, Transform.Position, Quaternion.Identity, null, SceneObject.Scene);
-            if (attackType == ATTACKTYPE.BOMBER)
+            if (attackType == AttackType.Bomber)
             {
                 var bomber = bomberAttack ?? GetComponent<EnemyBomberAttack>();
                 bomber?.BlowUp();
@@ -58,7 +58,7 @@ public partial class Enemy
             return;
         }
 
-        if (dieBehavior == DIEBEHAVIOR.FALLOUT)
+        if (dieBehavior == DieBehavior.FallOut)
         {
             velocity = new Vector3(0f, 8f, 0f);
             if (controller != null) controller.HandlePhysic = false;
@@ -87,8 +87,8 @@ public partial class Enemy
         SoundManager.PlaySfx(soundHit);
         switch (hitBehavior)
         {
-            case HITBEHAVIOR.CANKNOCKBACK: KnockBack(knockBackForce); break;
-            case HITBEHAVIOR.ChasePlayer: DetectPlayer(0f); break;
+            case HitBehavior.CanKnockBack: KnockBack(knockBackForce); break;
+            case HitBehavior.ChasePlayer: DetectPlayer(0f); break;
         }
     }
 
@@ -100,17 +100,17 @@ public partial class Enemy
         isPlaying = false;
         isDead = true;
         isPlayerDetected = false;
-        SetEnemyState(ENEMYSTATE.DEATH);
+        SetEnemyState(EnemyState.Death);
         Parachute(false);
         warningIconDetectPlayer?.SetActive(false);
 
         if (dieFX != null) SceneObject.Instantiate(dieFX, Transform.Position, dieFX.Transform.Rotation, null, SceneObject.Scene);
         GetComponent<IDropItems>()?.SpawnItem();
 
-        if (enemyEffect == ENEMYEFFECT.FREEZE && dieFrozenFX != null) SpawnSystemHelper.GetNextObject(dieFrozenFX, hitPos);
-        else if (enemyEffect == ENEMYEFFECT.SHOKING) UnShock();
+        if (enemyEffect == EnemyEffect.Freeze && dieFrozenFX != null) SpawnSystemHelper.GetNextObject(dieFrozenFX, hitPos);
+        else if (enemyEffect == EnemyEffect.Shocking) UnShock();
 
-        if (enemyEffect != ENEMYEFFECT.EXPLOSION)
+        if (enemyEffect != EnemyEffect.Explosion)
         {
             SoundManager.PlaySfx(soundDie);
             return;

@@ -1,4 +1,5 @@
 using Salvo.Engine;
+using Salvo.Engine.Content;
 
 namespace Salvo.Game.Enemies;
 
@@ -9,60 +10,61 @@ public partial class Enemy
 {
     int effectSerial;
 
-    int TakeHold(ENEMYEFFECT effect)
+    int TakeHold(EnemyEffect effect)
     {
         enemyEffect = effect;
         return ++effectSerial;
     }
 
-    bool StillCurrent(ENEMYEFFECT effect, int serial) => enemyEffect == effect && effectSerial == serial;
+    bool StillCurrent(EnemyEffect effect, int serial) => enemyEffect == effect && effectSerial == serial;
 
     public virtual void Freeze(SceneObject instigator)
     {
-        if (enemyEffect == ENEMYEFFECT.FREEZE) return;
-        if (enemyEffect == ENEMYEFFECT.BURNING) enemyEffect = ENEMYEFFECT.NONE;
-        else if (enemyEffect == ENEMYEFFECT.SHOKING) UnShock();
+        if (enemyEffect == EnemyEffect.Freeze) return;
+        if (enemyEffect == EnemyEffect.Burning) enemyEffect = EnemyEffect.None;
+        else if (enemyEffect == EnemyEffect.Shocking) UnShock();
         if (!canBeFreeze) return;
-        int serial = TakeHold(ENEMYEFFECT.FREEZE);
+        int serial = TakeHold(EnemyEffect.Freeze);
         if (anim != null && !anim.IsDestroyed) anim.Enabled = false;
         StartRoutine(UnFreezeCo(serial));
     }
 
     IEnumerator<Wait> UnFreezeCo(int serial)
     {
-        if (!StillCurrent(ENEMYEFFECT.FREEZE, serial)) yield break;
+        if (!StillCurrent(EnemyEffect.Freeze, serial)) yield break;
         yield return Wait.Seconds(timeFreeze - 1f);
-        if (StillCurrent(ENEMYEFFECT.FREEZE, serial)) enemyEffect = ENEMYEFFECT.NONE;
+        if (StillCurrent(EnemyEffect.Freeze, serial)) enemyEffect = EnemyEffect.None;
     }
 
     public virtual void Burning(float damagePerFrame, SceneObject instigator)
     {
-        if (enemyEffect == ENEMYEFFECT.BURNING) return;
-        if (enemyEffect == ENEMYEFFECT.FREEZE) enemyEffect = ENEMYEFFECT.NONE;
-        else if (enemyEffect == ENEMYEFFECT.SHOKING) UnShock();
+        if (enemyEffect == EnemyEffect.Burning) return;
+        if (enemyEffect == EnemyEffect.Freeze) enemyEffect = EnemyEffect.None;
+        else if (enemyEffect == EnemyEffect.Shocking) UnShock();
         if (!canBeBurn) return;
         damageBurningPerFrame = damagePerFrame;
-        int serial = TakeHold(ENEMYEFFECT.BURNING);
+        int serial = TakeHold(EnemyEffect.Burning);
         StartRoutine(UnBurnCo(serial));
     }
 
     IEnumerator<Wait> UnBurnCo(int serial)
     {
-        if (!StillCurrent(ENEMYEFFECT.BURNING, serial)) yield break;
+        if (!StillCurrent(EnemyEffect.Burning, serial)) yield break;
         yield return Wait.Seconds(timeBurn - 1f);
-        if (!StillCurrent(ENEMYEFFECT.BURNING, serial)) yield break;
-        enemyEffect = ENEMYEFFECT.NONE;
+        if (!StillCurrent(EnemyEffect.Burning, serial)) yield break;
+        enemyEffect = EnemyEffect.None;
         // A body that burnt to death goes when the fire does.
-        if (enemyState == ENEMYSTATE.DEATH) SceneObject.Destroy();
+        if (enemyState == EnemyState.Death) SceneObject.Destroy();
     }
 
-    public virtual void Shoking(float damagePerFrame, SceneObject instigator)
+    [FormerName("Shoking")]
+    public virtual void Shocking(float damagePerFrame, SceneObject instigator)
     {
-        if (enemyEffect == ENEMYEFFECT.SHOKING) return;
-        if (enemyEffect is ENEMYEFFECT.BURNING or ENEMYEFFECT.FREEZE) enemyEffect = ENEMYEFFECT.NONE;
+        if (enemyEffect == EnemyEffect.Shocking) return;
+        if (enemyEffect is EnemyEffect.Burning or EnemyEffect.Freeze) enemyEffect = EnemyEffect.None;
         if (!canBeShock) return;
         damageShockingPerFrame = damagePerFrame;
-        int serial = TakeHold(ENEMYEFFECT.SHOKING);
+        int serial = TakeHold(EnemyEffect.Shocking);
         if (shakingHelper != null && !shakingHelper.IsDestroyed)
         {
             shakingHelper.Enabled = true;
@@ -73,16 +75,16 @@ public partial class Enemy
 
     IEnumerator<Wait> UnShockCo(int serial)
     {
-        if (!StillCurrent(ENEMYEFFECT.SHOKING, serial)) yield break;
+        if (!StillCurrent(EnemyEffect.Shocking, serial)) yield break;
         yield return Wait.Seconds(timeShocking);
-        if (StillCurrent(ENEMYEFFECT.SHOKING, serial)) UnShock();
+        if (StillCurrent(EnemyEffect.Shocking, serial)) UnShock();
     }
 
     /// <summary>Ends a shock: the effect and the jitter.</summary>
     public void UnShock()
     {
-        if (enemyEffect != ENEMYEFFECT.SHOKING) return;
-        enemyEffect = ENEMYEFFECT.NONE;
+        if (enemyEffect != EnemyEffect.Shocking) return;
+        enemyEffect = EnemyEffect.None;
         if (shakingHelper != null && !shakingHelper.IsDestroyed)
         {
             shakingHelper.StopShake();

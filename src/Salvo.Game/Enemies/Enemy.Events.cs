@@ -3,29 +3,23 @@ namespace Salvo.Game.Enemies;
 // Game events. A dead enemy stays dead whatever the commando does.
 public partial class Enemy
 {
-    public virtual void IPlay() { }
-    public virtual void ISuccess() { }
-    public virtual void IPause() { }
-    public virtual void IUnPause() { }
 
     /// <summary>The commando died: stop playing; an eating enemy keeps eating, the others idle or walk.</summary>
-    public virtual void IGameOver()
+    public virtual void OnGameOver()
     {
         if (isDead) return;
         isPlaying = false;
-        if (enemyState == ENEMYSTATE.EATING) return;
-        SetEnemyState(playerDieBehavior == PLAYERDIEBEHAVIOR.EATING ? ENEMYSTATE.WALK : ENEMYSTATE.IDLE);
+        if (enemyState == EnemyState.Eating) return;
+        SetEnemyState(playerDieBehavior == PlayerDieBehavior.Eating ? EnemyState.Walk : EnemyState.Idle);
     }
 
     /// <summary>The commando came back at a checkpoint: play again and forget it.</summary>
-    public virtual void IOnRespawn()
+    public virtual void OnRespawn()
     {
         if (isDead) return;
         isPlaying = true;
-        SetEnemyState(ENEMYSTATE.WALK);
+        SetEnemyState(EnemyState.Walk);
         DismissDetectPlayer();
     }
 
-    public virtual void IOnStopMovingOn() { }
-    public virtual void IOnStopMovingOff() { }
 }

@@ -2,9 +2,11 @@ using System.Numerics;
 using Salvo.Engine;
 using Salvo.Engine.Animation;
 using Salvo.Engine.Audio;
+using Salvo.Engine.Content;
 using Salvo.Engine.Mathematics;
+using Salvo.Game.Character;
 using Salvo.Game.Core;
-using Salvo.Game.Player;
+using Salvo.Game.Movement;
 using Salvo.Game.Shared;
 using Salvo.Game.Sound;
 
@@ -24,17 +26,17 @@ public partial class Enemy : Component, ICanTakeDamage, IListener, ICanFreeze, I
     public const string AlarmMessage = "No set Alarm";
 
     // ---- Behaviour ------------------------------------------------------------------------------------------------
-    public STARTACTION startAction = STARTACTION.PATROL;
-    public STARTBEHAVIOR startBehavior = STARTBEHAVIOR.NONE;
-    public ATTACKTYPE attackType = ATTACKTYPE.RANGE;
-    public DETECTPLAYER detectPlayerAct = DETECTPLAYER.WalkAndCheckAttack;
-    public DISMISSDETECTPLAYER dismissDetectPlayerAct = DISMISSDETECTPLAYER.WalkAndPatrol;
-    public HITBEHAVIOR hitBehavior = HITBEHAVIOR.ChasePlayer;
-    public DIEBEHAVIOR dieBehavior = DIEBEHAVIOR.NORMAL;
-    public PLAYERDIEBEHAVIOR playerDieBehavior = PLAYERDIEBEHAVIOR.IDLE;
+    public StartAction startAction = StartAction.Patrol;
+    public StartBehavior startBehavior = StartBehavior.None;
+    public AttackType attackType = AttackType.Range;
+    public DetectPlayerReaction detectPlayerAct = DetectPlayerReaction.WalkAndCheckAttack;
+    public DismissDetectPlayerReaction dismissDetectPlayerAct = DismissDetectPlayerReaction.WalkAndPatrol;
+    public HitBehavior hitBehavior = HitBehavior.ChasePlayer;
+    public DieBehavior dieBehavior = DieBehavior.Normal;
+    public PlayerDieBehavior playerDieBehavior = PlayerDieBehavior.Idle;
     /// <summary>Burrow-up time before the enemy starts walking, seconds.</summary>
     public float spawnDelay = 1f;
-    public ENEMYTYPE enemyType = ENEMYTYPE.ONGROUND;
+    public EnemyType enemyType = EnemyType.OnGround;
     /// <summary>The enemy's animator; the one on its own object when not set.</summary>
     public Animator? anim;
 
@@ -53,7 +55,8 @@ public partial class Enemy : Component, ICanTakeDamage, IListener, ICanFreeze, I
     public float rushIntoPlayerSpeed = 10f;
     public LayerMask waterLayer;
     /// <summary>Stun time after a hit, seconds.</summary>
-    public float sockingTime = 0.5f;
+    [FormerName("sockingTime")]
+    public float shockingTime = 0.5f;
     public LayerMask playerLayer;
     public bool canBeFallDown;
 
@@ -94,8 +97,8 @@ public partial class Enemy : Component, ICanTakeDamage, IListener, ICanFreeze, I
     public static Action? LightImpactHaptic;
 
     // ---- Run-time state ---------------------------------------------------------------------------------------------
-    public ENEMYSTATE enemyState { get; private set; } = ENEMYSTATE.SPAWNING;
-    public ENEMYEFFECT enemyEffect { get; private set; } = ENEMYEFFECT.NONE;
+    public EnemyState enemyState { get; private set; } = EnemyState.Spawning;
+    public EnemyEffect enemyEffect { get; private set; } = EnemyEffect.None;
     public int currentHealth;
     public bool isPlayerDetected { get; protected set; }
     public bool isPlaying { get; protected set; }
@@ -139,7 +142,7 @@ public partial class Enemy : Component, ICanTakeDamage, IListener, ICanFreeze, I
         _patrolLimitLeft = x - patrolLimitLeft;
         _patrolLimitRight = x + patrolLimitRight;
 
-        if (enemyType == ENEMYTYPE.FLY)
+        if (enemyType == EnemyType.Fly)
         {
             if (controller != null) controller.HandlePhysic = false;
             gravity = 0f;
@@ -158,33 +161,33 @@ public partial class Enemy : Component, ICanTakeDamage, IListener, ICanFreeze, I
         if (shakingHelper != null) shakingHelper.Enabled = false;
         checkTarget = GetComponent<CheckTargetHelper>();
 
-        if (enemyType == ENEMYTYPE.INWATER) FindWaterLimit();
+        if (enemyType == EnemyType.InWater) FindWaterLimit();
         warningIconDetectPlayer?.SetActive(false);
 
         switch (startBehavior)
         {
-            case STARTBEHAVIOR.NONE: SetEnemyState(ENEMYSTATE.WALK); break;
-            case STARTBEHAVIOR.EATING: EatingPlayer(); break;
-            case STARTBEHAVIOR.BURROWUP:
+            case StartBehavior.None: SetEnemyState(EnemyState.Walk); break;
+            case StartBehavior.Eating: EatingPlayer(); break;
+            case StartBehavior.BurrowUp:
                 SoundManager.PlaySfx(soundSpawn);
-                SetEnemyState(ENEMYSTATE.SPAWNING);
+                SetEnemyState(EnemyState.Spawning);
                 AnimSetTrigger("spawn");
                 Invoke(nameof(FinishSpawning), spawnDelay);
                 break;
-            case STARTBEHAVIOR.PARACHUTE:
-                SetEnemyState(ENEMYSTATE.WALK);
+            case StartBehavior.Parachute:
+                SetEnemyState(EnemyState.Walk);
                 Parachute(true);
                 break;
-            case STARTBEHAVIOR.JUMPUP:
-                SetEnemyState(ENEMYSTATE.WALK);
+            case StartBehavior.JumpUp:
+                SetEnemyState(EnemyState.Walk);
                 velocity.Y = jumpShowUpForce;
                 break;
         }
 
         switch (startAction)
         {
-            case STARTACTION.CHASING: DetectPlayer(0f); break;
-            case STARTACTION.AIMPLAYER:
+            case StartAction.Chasing: DetectPlayer(0f); break;
+            case StartAction.AimPlayer:
                 moveSpeed = 0f;
                 allowLookAtPlayer = true;
                 break;
@@ -206,13 +209,13 @@ public partial class Enemy : Component, ICanTakeDamage, IListener, ICanFreeze, I
     /// <summary>Ends the burrow-up entrance.</summary>
     public void FinishSpawning()
     {
-        if (enemyState == ENEMYSTATE.SPAWNING && isPlaying) SetEnemyState(ENEMYSTATE.WALK);
+        if (enemyState == EnemyState.Spawning && isPlaying) SetEnemyState(EnemyState.Walk);
     }
 
     protected override void OnFrame()
     {
-        if (enemyEffect == ENEMYEFFECT.BURNING) ApplyFrameDamage(damageBurningPerFrame);
-        else if (enemyEffect == ENEMYEFFECT.SHOKING) ApplyFrameDamage(damageShockingPerFrame);
+        if (enemyEffect == EnemyEffect.Burning) ApplyFrameDamage(damageBurningPerFrame);
+        else if (enemyEffect == EnemyEffect.Shocking) ApplyFrameDamage(damageShockingPerFrame);
 
         if (healthBar != null && !healthBar.IsDestroyed)
         {
@@ -224,7 +227,7 @@ public partial class Enemy : Component, ICanTakeDamage, IListener, ICanFreeze, I
 
     void ApplyFrameDamage(float damage)
     {
-        if (enemyState == ENEMYSTATE.DEATH) return;
+        if (enemyState == EnemyState.Death) return;
         currentHealth = Subtract(currentHealth, damage);
         UpdateHealthBar();
         if (currentHealth <= 0) Die();
@@ -246,13 +249,13 @@ public partial class Enemy : Component, ICanTakeDamage, IListener, ICanFreeze, I
 
     // ---- State --------------------------------------------------------------------------------------------------------
     /// <summary>An eating enemy leaves its meal only while the level is playing.</summary>
-    public void SetEnemyState(ENEMYSTATE state)
+    public void SetEnemyState(EnemyState state)
     {
-        if (enemyState == ENEMYSTATE.EATING && !CommandoLookup.LevelPlaying) return;
+        if (enemyState == EnemyState.Eating && !CommandoLookup.LevelPlaying) return;
         enemyState = state;
     }
 
-    public void SetEnemyEffect(ENEMYEFFECT effect) => enemyEffect = effect;
+    public void SetEnemyEffect(EnemyEffect effect) => enemyEffect = effect;
 
     public void AnimSetTrigger(string name) => Anim?.SetTrigger(name);
     public void AnimSetBool(string name, bool value) => Anim?.SetBool(name, value);
@@ -265,26 +268,27 @@ public partial class Enemy : Component, ICanTakeDamage, IListener, ICanFreeze, I
     public void LookAtPlayer() => allowLookAtPlayer = true;
 
     /// <summary>True when the enemy faces right: no turn about the vertical axis.</summary>
-    public bool isFacingRight() => MathF.Abs(GameMath.DeltaAngle(Transform.EulerAngles.Y, 0f)) < 90f;
+    [FormerName("isFacingRight")]
+    public bool IsFacingRight() => MathF.Abs(GameMath.DeltaAngle(Transform.EulerAngles.Y, 0f)) < 90f;
 
     /// <summary>Turns the enemy round about the vertical axis, keeping its other two angles.</summary>
     protected virtual void TurnAround()
     {
         var e = Transform.EulerAngles;
-        Transform.EulerAngles = new Vector3(e.X, isFacingRight() ? 180f : 0f, e.Z);
+        Transform.EulerAngles = new Vector3(e.X, IsFacingRight() ? 180f : 0f, e.Z);
     }
 
     /// <summary>True when the commando is on the side the enemy turns its back to.</summary>
     protected bool FacesAwayFrom(Vector3 commando)
     {
         float x = Transform.Position.X;
-        return isFacingRight() ? commando.X < x : commando.X > x;
+        return IsFacingRight() ? commando.X < x : commando.X > x;
     }
 
     public virtual void EatingPlayer()
     {
         AnimSetBool("eating", true);
-        SetEnemyState(ENEMYSTATE.EATING);
+        SetEnemyState(EnemyState.Eating);
     }
 
     public virtual void Parachute(bool open) { }
@@ -300,13 +304,13 @@ public partial class Enemy : Component, ICanTakeDamage, IListener, ICanFreeze, I
 
     IEnumerator<Wait> DelayChaseCo(float delay)
     {
-        SetEnemyState(ENEMYSTATE.IDLE);
+        SetEnemyState(EnemyState.Idle);
         warningIconDetectPlayer?.SetActive(true);
         yield return Wait.Seconds(delay);
         warningIconDetectPlayer?.SetActive(false);
-        if (enemyState == ENEMYSTATE.ATTACK) yield break;
-        SetEnemyState(ENEMYSTATE.WALK);
-        if (detectPlayerAct == DETECTPLAYER.RushIntoPlayer) StartRush();
+        if (enemyState == EnemyState.Attack) yield break;
+        SetEnemyState(EnemyState.Walk);
+        if (detectPlayerAct == DetectPlayerReaction.RushIntoPlayer) StartRush();
     }
 
     void StartRush()
@@ -316,7 +320,7 @@ public partial class Enemy : Component, ICanTakeDamage, IListener, ICanFreeze, I
         var target = CommandoLookup.TryPosition(out var commando) ? commando : here;
         rushIntoPlayerPoint = new Vector2(target.X, target.Y + 0.5f);
         rushIntoPlayerDirection = GameMath.Normalized(rushIntoPlayerPoint - new Vector2(here.X, here.Y));
-        SetEnemyState(ENEMYSTATE.RUSHINTOPLAYER);
+        SetEnemyState(EnemyState.RushIntoPlayer);
         SoundManager.PlaySfx(soundRushToPlayerAttack);
         if (CommandoLookup.Find() != null && FacesAwayFrom(commando)) TurnAround();
         // A rushing enemy is a one-way kamikaze: it goes whatever happens meanwhile.

@@ -59,7 +59,7 @@ public sealed class EnemyBomberAttack : Component
     IEnumerator<Wait> FuseCo()
     {
         isBlowingUp = true;
-        ownerEnemy?.SetEnemyState(ENEMYSTATE.IDLE);
+        ownerEnemy?.SetEnemyState(EnemyState.Idle);
         ownerEnemy?.AnimSetTrigger("bomberBlinking");
         if (soundActiveBomb != null)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salvo.Engine;
+using Salvo.Engine.Content;
 using Salvo.Engine.Mathematics;
 
 namespace Salvo.Game.Enemies;
@@ -30,7 +31,8 @@ public sealed class EnemyCallMinion : Component
         listEnemy.Clear();
     }
 
-    public int numberEnemyLive()
+    [FormerName("numberEnemyLive")]
+    public int NumberEnemyLive()
     {
         int n = 0;
         for (int i = 0; i < listEnemy.Count; i++)
@@ -41,18 +43,18 @@ public sealed class EnemyCallMinion : Component
         return n;
     }
 
-    public bool CanCallMinion() => !isSpawning && numberEnemyLive() < numberMinionMax && Time.GameTime >= lastCallTime + delaySpawn;
+    public bool CanCallMinion() => !isSpawning && NumberEnemyLive() < numberMinionMax && Time.GameTime >= lastCallTime + delaySpawn;
 
-    public void CallMinion(bool isFacingRight)
+    public void CallMinion(bool IsFacingRight)
     {
         isSpawning = true;
         var p = Transform.Position;
-        float side = isFacingRight ? 1f : -1f;
+        float side = IsFacingRight ? 1f : -1f;
         float x = p.X + side * Rng.Shared.Range(distanceMin, distanceMax);
         var hit = Physics2D.Raycast(new Vector2(x, p.Y + 1f), -Vector2.UnitY, 10f, layerAsGround.Value);
         if (!hit)
         {
-            StartRoutine(RetryCo(isFacingRight));
+            StartRoutine(RetryCo(IsFacingRight));
             return;
         }
         if (minion != null)
@@ -65,9 +67,9 @@ public sealed class EnemyCallMinion : Component
         delaySpawn = Rng.Shared.Range(delayCallMin, delayCallMax);
     }
 
-    IEnumerator<Wait> RetryCo(bool isFacingRight)
+    IEnumerator<Wait> RetryCo(bool IsFacingRight)
     {
         yield return Wait.Seconds(RetryDelay);
-        CallMinion(isFacingRight);
+        CallMinion(IsFacingRight);
     }
 }

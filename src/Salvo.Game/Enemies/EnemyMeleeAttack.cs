@@ -27,10 +27,10 @@ public sealed class EnemyMeleeAttack : Component
     public bool AllowAction() => Time.GameTime - lastShoot > meleeRate;
 
     /// <summary>Whether the commando is within reach ahead.</summary>
-    public bool CheckPlayer(bool isFacingRight)
+    public bool CheckPlayer(bool IsFacingRight)
     {
         var p = (checkPoint ?? Transform).Position;
-        var hit = Physics2D.Raycast(new Vector2(p.X, p.Y), isFacingRight ? Vector2.UnitX : -Vector2.UnitX, detectDistance, targetPlayer.Value);
+        var hit = Physics2D.Raycast(new Vector2(p.X, p.Y), IsFacingRight ? Vector2.UnitX : -Vector2.UnitX, detectDistance, targetPlayer.Value);
         return hit;
     }
 

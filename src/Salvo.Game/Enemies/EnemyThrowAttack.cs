@@ -50,7 +50,7 @@ public sealed class EnemyThrowAttack : Component
     }
 
     /// <summary>The release frame: the grenade leaves the hand along the direction (or at the fixed angle when none).</summary>
-    public void Throw(bool isFacingRight, Vector2 direction)
+    public void Throw(bool IsFacingRight, Vector2 direction)
     {
         if (_Grenade == null) return;
         var at = (throwPosition ?? Transform).Position;
@@ -60,7 +60,7 @@ public sealed class EnemyThrowAttack : Component
         grenade.GetComponent<Grenade>()?.Init(makeDamage, radius, false, false, groundY);
 
         float angle = direction.LengthSquared() < 1e-10f
-            ? (isFacingRight ? angleThrow : LeftThrowAngle)
+            ? (IsFacingRight ? angleThrow : LeftThrowAngle)
             : MathF.Atan2(direction.Y, direction.X) * (180f / MathF.PI);
         grenade.Transform.EulerAngles = new Vector3(0f, 0f, angle);
 

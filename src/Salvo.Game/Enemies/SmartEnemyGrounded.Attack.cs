@@ -13,44 +13,44 @@ public partial class SmartEnemyGrounded
     {
         switch (attackType)
         {
-            case ATTACKTYPE.RANGE:
+            case AttackType.Range:
                 if (rangeAttack != null && rangeAttack.AllowAction())
                 {
                     CheckTargetDirection();
-                    SetEnemyState(ENEMYSTATE.ATTACK);
+                    SetEnemyState(EnemyState.Attack);
                     AnimSetTrigger("shoot");
                     rangeAttack.Shoot(lookAtPlayerDirection);
                     DetectPlayer(0f);
                 }
                 break;
-            case ATTACKTYPE.MELEE:
+            case AttackType.Melee:
                 if (meleeAttack != null && meleeAttack.AllowAction())
                 {
-                    if (meleeAttack.CheckPlayer(isFacingRight()))
+                    if (meleeAttack.CheckPlayer(IsFacingRight()))
                     {
-                        SetEnemyState(ENEMYSTATE.ATTACK);
+                        SetEnemyState(EnemyState.Attack);
                         meleeAttack.Action();
                         AnimSetTrigger("melee");
                     }
-                    else if (enemyState == ENEMYSTATE.ATTACK) SetEnemyState(ENEMYSTATE.WALK);
+                    else if (enemyState == EnemyState.Attack) SetEnemyState(EnemyState.Walk);
                 }
                 break;
-            case ATTACKTYPE.THROW:
+            case AttackType.Throw:
                 if (throwAttack != null && throwAttack.AllowAction())
                 {
-                    SetEnemyState(ENEMYSTATE.ATTACK);
+                    SetEnemyState(EnemyState.Attack);
                     if (throwAttack.CheckPlayer())
                     {
                         throwAttack.Action();
                         AnimSetTrigger("throw");
                     }
-                    else if (enemyState == ENEMYSTATE.ATTACK) SetEnemyState(ENEMYSTATE.WALK);
+                    else if (enemyState == EnemyState.Attack) SetEnemyState(EnemyState.Walk);
                 }
                 break;
-            case ATTACKTYPE.CALLMINION:
+            case AttackType.CallMinion:
                 if (callMinion != null && callMinion.CanCallMinion()) CallMinion();
                 break;
-            case ATTACKTYPE.BOMBER:
+            case AttackType.Bomber:
                 bomberAttack?.Attack();
                 break;
         }
@@ -59,7 +59,7 @@ public partial class SmartEnemyGrounded
     public void CallMinion()
     {
         AnimSetTrigger("callMinion");
-        SetEnemyState(ENEMYSTATE.ATTACK);
+        SetEnemyState(EnemyState.Attack);
         allowCheckAttack = false;
     }
 
@@ -73,12 +73,12 @@ public partial class SmartEnemyGrounded
     public void AnimThrow()
     {
         CheckTargetDirection();
-        throwAttack?.Throw(isFacingRight(), lookAtPlayerDirection);
+        throwAttack?.Throw(IsFacingRight(), lookAtPlayerDirection);
     }
 
     public void AnimCallMinion()
     {
-        callMinion?.CallMinion(isFacingRight());
+        callMinion?.CallMinion(IsFacingRight());
         Invoke(nameof(AllowCheckAttack), CallMinionPause);
     }
 
@@ -89,10 +89,10 @@ public partial class SmartEnemyGrounded
         base.DetectPlayer(delayChase);
         switch (detectPlayerAct)
         {
-            case DETECTPLAYER.WalkAndCheckAttack: moveSpeed = walkSpeed; break;
-            case DETECTPLAYER.RunAndCheckAttack: moveSpeed = runSpeed; break;
-            case DETECTPLAYER.RushIntoPlayer: allowCheckAttack = false; break;
-            case DETECTPLAYER.Alarm: Log.Error(AlarmMessage); break;
+            case DetectPlayerReaction.WalkAndCheckAttack: moveSpeed = walkSpeed; break;
+            case DetectPlayerReaction.RunAndCheckAttack: moveSpeed = runSpeed; break;
+            case DetectPlayerReaction.RushIntoPlayer: allowCheckAttack = false; break;
+            case DetectPlayerReaction.Alarm: Log.Error(AlarmMessage); break;
         }
     }
 
@@ -101,9 +101,9 @@ public partial class SmartEnemyGrounded
         base.DismissDetectPlayer();
         switch (dismissDetectPlayerAct)
         {
-            case DISMISSDETECTPLAYER.WalkAndPatrol: moveSpeed = walkSpeed; break;
-            case DISMISSDETECTPLAYER.RunAndPatrol: moveSpeed = runSpeed; break;
-            case DISMISSDETECTPLAYER.Stand: moveSpeed = 0f; break;
+            case DismissDetectPlayerReaction.WalkAndPatrol: moveSpeed = walkSpeed; break;
+            case DismissDetectPlayerReaction.RunAndPatrol: moveSpeed = runSpeed; break;
+            case DismissDetectPlayerReaction.Stand: moveSpeed = 0f; break;
         }
     }
 
@@ -119,19 +119,19 @@ public partial class SmartEnemyGrounded
         base.Hit();
         if (isDead) return;
         AnimSetTrigger("hit");
-        if (enemyState == ENEMYSTATE.EATING)
+        if (enemyState == EnemyState.Eating)
         {
-            SetEnemyState(ENEMYSTATE.WALK);
+            SetEnemyState(EnemyState.Walk);
             AnimSetBool("eating", false);
         }
-        if (!isParachute) StartRoutine(PushBackCo(sockingTime));
+        if (!isParachute) StartRoutine(PushBackCo(shockingTime));
     }
 
     public override void KnockBack(Vector2 force) => StartRoutine(PushBackCo(timeShocking));
 
     IEnumerator<Wait> PushBackCo(float seconds)
     {
-        isSocking = true;
+        isShocking = true;
         if (isDead)
         {
             Die();
@@ -139,7 +139,7 @@ public partial class SmartEnemyGrounded
         }
         yield return Wait.Seconds(seconds);
         velocity = Vector3.Zero;
-        isSocking = false;
+        isShocking = false;
     }
 
     public override void Die()
@@ -149,14 +149,14 @@ public partial class SmartEnemyGrounded
         CancelInvoke();
         var colliders = SceneObject.GetComponents<BoxCollider2D>();
         for (int i = 0; i < colliders.Length; i++) colliders[i].Enabled = false;
-        if (enemyEffect == ENEMYEFFECT.FREEZE)
+        if (enemyEffect == EnemyEffect.Freeze)
         {
             // Frozen solid: it shatters at once.
             SceneObject.SetActive(false);
             return;
         }
         AnimSetTrigger("die");
-        if (enemyEffect == ENEMYEFFECT.BURNING) return;
+        if (enemyEffect == EnemyEffect.Burning) return;
         StopAllRoutines();
         SceneObject.Destroy(2f);
     }

@@ -17,9 +17,9 @@ public partial class SmartEnemyGrounded
         if (!CommandoLookup.LevelPlaying) return;
         float dt = Time.DeltaTime;
 
-        if (!isPlaying || isSocking || enemyEffect == ENEMYEFFECT.SHOKING)
+        if (!isPlaying || isShocking || enemyEffect == EnemyEffect.Shocking)
         {
-            if (isDead && dieBehavior == DIEBEHAVIOR.FALLOUT)
+            if (isDead && dieBehavior == DieBehavior.FallOut)
             {
                 velocity.Y -= FalloutGravity * dt;
                 if (controller != null) controller.Move(velocity * dt);
@@ -37,16 +37,16 @@ public partial class SmartEnemyGrounded
         velocity.Y -= gravity * dt;
 
         if (isParachute) velocity *= parachuteSpeedPercent;
-        else if (enemyState != ENEMYSTATE.WALK || enemyEffect == ENEMYEFFECT.FREEZE) velocity.X = 0f;
+        else if (enemyState != EnemyState.Walk || enemyEffect == EnemyEffect.Freeze) velocity.X = 0f;
 
-        if ((enemyType == ENEMYTYPE.INWATER || enemyType == ENEMYTYPE.FLY) && isPlayerDetected) HoverMove();
+        if ((enemyType == EnemyType.InWater || enemyType == EnemyType.Fly) && isPlayerDetected) HoverMove();
 
         if (onlyMoveWhenGrounded && !grounded) velocity.X = 0f;
 
         if (controller != null) controller.Move(velocity * dt);
         else Transform.Translate(velocity * dt);
 
-        if (isPlayerDetected && velocity.X == 0f && enemyState == ENEMYSTATE.IDLE)
+        if (isPlayerDetected && velocity.X == 0f && enemyState == EnemyState.Idle)
         {
             countingStanding += dt;
             if (countingStanding >= dismissPlayerWhenStandSecond) DismissDetectPlayer();
@@ -65,9 +65,9 @@ public partial class SmartEnemyGrounded
             return;
         }
 
-        if (attackType == ATTACKTYPE.THROW && throwAttack != null && throwAttack.throwAction == EnemyThrowAttack.ThrowAction.ThrowAuto && throwAttack.AllowAction())
+        if (attackType == AttackType.Throw && throwAttack != null && throwAttack.throwAction == EnemyThrowAttack.ThrowAction.ThrowAuto && throwAttack.AllowAction())
         {
-            SetEnemyState(ENEMYSTATE.ATTACK);
+            SetEnemyState(EnemyState.Attack);
             throwAttack.Action();
             AnimSetTrigger("throw");
         }
@@ -79,16 +79,16 @@ public partial class SmartEnemyGrounded
     {
         switch (enemyState)
         {
-            case ENEMYSTATE.RUSHINTOPLAYER:
+            case EnemyState.RushIntoPlayer:
                 velocity = new Vector3(rushIntoPlayerDirection * rushIntoPlayerSpeed, 0f);
                 break;
-            case ENEMYSTATE.WALK:
+            case EnemyState.Walk:
                 if (!CommandoLookup.TryPosition(out var commando)) { velocity = Vector3.Zero; break; }
                 var target = HoldPoint(commando);
                 var here = Position2D;
                 velocity = new Vector3(GameMath.Normalized(target - here) * moveSpeed, 0f);
                 allowCheckAttack = MathF.Abs(here.X - target.X) < HoldBand;
-                if (enemyType == ENEMYTYPE.INWATER && Transform.Position.Y > waterLimitUp && velocity.Y > 0f) velocity.Y = 0f;
+                if (enemyType == EnemyType.InWater && Transform.Position.Y > waterLimitUp && velocity.Y > 0f) velocity.Y = 0f;
                 break;
             default:
                 velocity = Vector3.Zero;
@@ -100,6 +100,6 @@ public partial class SmartEnemyGrounded
     public Vector2 HoldPoint(Vector3 commando)
     {
         float dx = MathF.Abs(chasingOffset.X);
-        return new Vector2(commando.X + (isFacingRight() ? -dx : dx), commando.Y + chasingOffset.Y);
+        return new Vector2(commando.X + (IsFacingRight() ? -dx : dx), commando.Y + chasingOffset.Y);
     }
 }

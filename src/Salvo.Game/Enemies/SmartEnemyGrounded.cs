@@ -1,6 +1,8 @@
 using System.Numerics;
 using Salvo.Engine;
+using Salvo.Engine.Content;
 using Salvo.Engine.Mathematics;
+using Salvo.Game.Movement;
 
 namespace Salvo.Game.Enemies;
 
@@ -17,7 +19,8 @@ public partial class SmartEnemyGrounded : Enemy
     /// <summary>Radius of the aim probe of gun enemies.</summary>
     public const float AimRadius = 8f;
 
-    public bool isSocking;
+    [FormerName("isSocking")]
+    public bool isShocking;
     public Vector2 _direction = Vector2.UnitX;
     public Vector2 _startPosition, _startScale;
     public bool isParachute;
@@ -29,21 +32,21 @@ public partial class SmartEnemyGrounded : Enemy
     protected override void OnFirstFrame()
     {
         base.OnFirstFrame();
-        controller = GetComponent<Player.Controller2D>();
-        _direction = isFacingRight() ? Vector2.UnitX : -Vector2.UnitX;
+        controller = GetComponent<Controller2D>();
+        _direction = IsFacingRight() ? Vector2.UnitX : -Vector2.UnitX;
         var p = Transform.Position;
         var s = Transform.LocalScale;
         _startPosition = new Vector2(p.X, p.Y);
         _startScale = new Vector2(s.X, s.Y);
         isPlaying = true;
-        isSocking = false;
+        isShocking = false;
         if (controller != null) controller.collisions.faceDir = 1;
         rangeAttack = GetComponent<EnemyRangeAttack>();
         meleeAttack = GetComponent<EnemyMeleeAttack>();
         bomberAttack = GetComponent<EnemyBomberAttack>();
         throwAttack = GetComponent<EnemyThrowAttack>();
         callMinion = GetComponent<EnemyCallMinion>();
-        if (meleeAttack?.MeleeObj != null) meleeAttack.MeleeObj.SetActive(attackType == ATTACKTYPE.MELEE);
+        if (meleeAttack?.MeleeObj != null) meleeAttack.MeleeObj.SetActive(attackType == AttackType.Melee);
     }
 
     protected override void OnFrame()
@@ -54,7 +57,7 @@ public partial class SmartEnemyGrounded : Enemy
         AnimSetBool("isRunning", speed > walkSpeed);
         AnimSetBool("parachute", isParachute);
 
-        if (!isPlaying || isSocking || !CommandoLookup.IsPlaying() || enemyEffect == ENEMYEFFECT.SHOKING)
+        if (!isPlaying || isShocking || !CommandoLookup.IsPlaying() || enemyEffect == EnemyEffect.Shocking)
         {
             velocity.X = 0f;
             return;
@@ -63,14 +66,14 @@ public partial class SmartEnemyGrounded : Enemy
         if (isPlayerDetected)
         {
             CheckTargetAndFlip();
-            if (attackType == ATTACKTYPE.RANGE) Aim();
+            if (attackType == AttackType.Range) Aim();
         }
         else if (checkTarget != null && !checkTarget.IsDestroyed)
         {
-            if (checkTarget.CheckTarget(isFacingRight() ? 1 : -1) != null) DetectPlayer(delayAttackWhenDetectPlayer);
+            if (checkTarget.CheckTarget(IsFacingRight() ? 1 : -1) != null) DetectPlayer(delayAttackWhenDetectPlayer);
         }
 
-        if ((isPlayerDetected && enemyState == ENEMYSTATE.WALK) || allowLookAtPlayer || isParachute)
+        if ((isPlayerDetected && enemyState == EnemyState.Walk) || allowLookAtPlayer || isParachute)
         {
             CheckTargetAndFlip();
             isWaiting = Blocked();
@@ -96,7 +99,7 @@ public partial class SmartEnemyGrounded : Enemy
         }
         if (isPlayerDetected) return;
         float x = Transform.Position.X;
-        bool right = isFacingRight();
+        bool right = IsFacingRight();
         if ((!right && x <= _patrolLimitLeft) || (right && x > _patrolLimitRight)) isWaiting = true;
     }
 
@@ -106,7 +109,7 @@ public partial class SmartEnemyGrounded : Enemy
         if (controller == null) return false;
         var c = controller.collisions;
         if ((_direction.X > 0f && c.right) || (_direction.X < 0f && c.left)) return true;
-        return !canBeFallDown && c.below && !controller.isGrounedAhead(isFacingRight());
+        return !canBeFallDown && c.below && !controller.IsGroundedAhead(IsFacingRight());
     }
 
     void Aim()
@@ -145,7 +148,7 @@ public partial class SmartEnemyGrounded : Enemy
     {
         _direction = -_direction;
         var e = Transform.EulerAngles;
-        Transform.EulerAngles = new Vector3(e.X, isFacingRight() ? 180f : 0f, e.Z);
+        Transform.EulerAngles = new Vector3(e.X, IsFacingRight() ? 180f : 0f, e.Z);
     }
 
     protected override void TurnAround() => Flip();

@@ -1,4 +1,5 @@
 using Salvo.Engine;
+using Salvo.Engine.Content;
 using Salvo.Game.Core;
 using Salvo.Game.Shared;
 using Salvo.Game.Sound;
@@ -44,7 +45,8 @@ public sealed class GunManager : Component
     }
 
     /// <summary>The gun in hand, or null when nothing is carried.</summary>
-    public GunTypeID? getGunID()
+    [FormerName("getGunID")]
+    public GunTypeID? GetGunId()
     {
         if (listGunPicked.Count == 0) return null;
         if (currentPos < 0 || currentPos >= listGunPicked.Count) currentPos = 0;
@@ -93,7 +95,7 @@ public sealed class GunManager : Component
     public void NextGun(GunTypeID gun)
     {
         if (gun == null) return;
-        var inHand = getGunID();
+        var inHand = GetGunId();
         if (inHand != null && inHand.gunID == gun.gunID) return;
         for (int i = 0; i < listGunPicked.Count; i++)
         {
@@ -143,13 +145,13 @@ public sealed class GunManager : Component
     {
         listGunPicked.Clear();
         for (int i = 0; i < listGun.Count; i++)
-            if (listGun[i] != null && GlobalValue.isPicked(listGun[i])) listGunPicked.Add(listGun[i]);
+            if (listGun[i] != null && GlobalValue.IsPicked(listGun[i])) listGunPicked.Add(listGun[i]);
         currentPos = 0;
     }
 
     void HandToCommando(GunTypeID gun)
     {
-        var commando = GameManager.Instance?.Player as Player.Player ?? SceneObject.FindComponent<Player.Player>();
+        var commando = GameManager.Instance?.Player as Character.Player ?? SceneObject.FindComponent<Character.Player>();
         // Taking the gun plays the swap sound; it is played here only when no commando is there to take it.
         if (commando != null && !commando.IsDestroyed) commando.SetGun(gun);
         else SoundManager.PlaySfx(SoundManager.Instance?.swapGun);

@@ -1,6 +1,7 @@
 using Salvo.Engine;
 using Salvo.Engine.Animation;
 using Salvo.Engine.Audio;
+using Salvo.Engine.Content;
 using Salvo.Game.Core;
 using Salvo.Game.Shared;
 
@@ -14,11 +15,12 @@ namespace Salvo.Game.Guns;
 public sealed class GunTypeID : Component, IGunRecord
 {
     public string gunID = "gun ID";
-    public GUNTYPE gunType = GUNTYPE.typeA;
+    public GunType gunType = GunType.TypeA;
     public Projectile? bulletPrefab;
     public int bulletSpeed = 10;
     public int damage = 10;
-    public ShootingMethob shootingMethob = ShootingMethob.SingleShoot;
+    [FormerName("shootingMethob")]
+    public ShootingMethod shootingMethod = ShootingMethod.SingleShoot;
     /// <summary>Minimum seconds between two shots.</summary>
     public float rate = 0.2f;
     public bool unlimitedBullet;
@@ -39,7 +41,7 @@ public sealed class GunTypeID : Component, IGunRecord
     public List<UpgradeStep> UpgradeSteps = new();
 
     public string GunId => gunID;
-    public GUNTYPE GunSlot => gunType;
+    public GunType GunSlot => gunType;
 
     /// <summary>Ammo left: the stored value, or a full magazine while none is stored. Never stored above <see cref="maxBullet"/>.</summary>
     public int bullet

@@ -20,7 +20,7 @@ public static class PoolSupply
         if (pool != null && !pool.HasEntry(template))
         {
             Log.Info($"The pool had no copies of '{template.Name}'; {LateCopies} were made on first use.");
-            pool.addObjectToPool(template, LateCopies);
+            pool.AddObjectToPool(template, LateCopies);
         }
         var copy = SpawnSystemHelper.GetNextObject(template, false);
         if (copy == null) return null;

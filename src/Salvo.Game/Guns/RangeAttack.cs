@@ -1,6 +1,7 @@
 using System.Numerics;
 using Salvo.Engine;
 using Salvo.Engine.Audio;
+using Salvo.Engine.Content;
 using Salvo.Game.Core;
 using Salvo.Game.Shared;
 using Salvo.Game.Sound;
@@ -23,11 +24,13 @@ public sealed class RangeAttack : Component
 
     public Projectile? Projectile;
     public int normalDamage = 30;
-    public int normalSpeadBullet = 1;
+    [FormerName("normalSpeadBullet")]
+    public int normalSpreadBullet = 1;
 
     public Projectile? ProjectilePower;
     public int powerDamage = 30;
-    public int speadBullet = 5;
+    [FormerName("speadBullet")]
+    public int spreadBullet = 5;
     public bool useTrack;
 
     public float nextFire;
@@ -36,7 +39,7 @@ public sealed class RangeAttack : Component
     /// <summary>Rise of the dart's y per place in the fan, alternating up and down.</summary>
     public const float FanStep = 0.1f;
 
-    protected override void OnFirstFrame() => extraDamage = (int)GlobalValue.UpgradeItemPower(UPGRADE_ITEM_TYPE.dart);
+    protected override void OnFirstFrame() => extraDamage = (int)GlobalValue.UpgradeItemPower(UpgradeItemType.Dart);
 
     /// <summary>Throws a power dart (true) or a normal one; false when the throw is refused.</summary>
     public bool Fire(bool power)
@@ -86,7 +89,7 @@ public sealed class RangeAttack : Component
         var start = new Vector2(from.X, from.Y);
 
         var template = power ? ProjectilePower : Projectile;
-        int count = power ? speadBullet : normalSpeadBullet;
+        int count = power ? spreadBullet : normalSpreadBullet;
         int damage = (power ? powerDamage : normalDamage) + extraDamage;
         bool radar = power && useTrack;
         if (template == null)

@@ -1,14 +1,15 @@
-using Salvo.Game.MainMenu.Settings;
 using Salvo.Engine;
+using Salvo.Engine.Content;
 using Salvo.Engine.Input;
 using Salvo.Game.Core;
 using Salvo.Game.Guns;
+using Salvo.Game.MainMenu.Settings;
 
 namespace Salvo.Game.Input;
 
 /// <summary>
 /// Turns the player's intentions into calls on the commando. Three sources feed it: the on-screen buttons (bound to
-/// its public operations), the on-screen stick (<see cref="JoystickCustom"/> writes <see cref="Horizontak"/> and
+/// its public operations), the on-screen stick (<see cref="JoystickCustom"/> writes <see cref="Horizontal"/> and
 /// <see cref="Vertical"/>), and the keyboard and game pad, read every frame. Moving and aiming come from the
 /// "Horizontal" and "Vertical" axes, which the commando reads itself.
 ///
@@ -21,12 +22,13 @@ public sealed partial class ControllerInput : Component, IPlayerInput
 
     public static ControllerInput? Instance { get; private set; }
 
-    public Player.Player? Player;
+    public Character.Player? Player;
     /// <summary>The arena fighter; none in story levels.</summary>
     public IJumpControlled? _PlayerForArena;
     public SceneObject? btnJump, btnRange;
     /// <summary>The on-screen stick's deflection, -1..1 per axis; 0 while it is released.</summary>
-    public float Horizontak, Vertical;
+    [FormerName("Horizontak")]
+    public float Horizontal, Vertical;
     /// <summary>The fire control is held.</summary>
     public bool shooting;
     public bool isMovingLeft, isMovingRight;
@@ -67,7 +69,7 @@ public sealed partial class ControllerInput : Component, IPlayerInput
 
     protected override void OnFirstFrame()
     {
-        Player ??= SceneObject.FindComponent<Player.Player>();
+        Player ??= SceneObject.FindComponent<Character.Player>();
         _PlayerForArena ??= SceneObject.FindComponent<IJumpControlled>();
         if (Player == null && _PlayerForArena == null) Log.Error(NoPlayerMessage);
     }
@@ -120,7 +122,7 @@ public sealed partial class ControllerInput : Component, IPlayerInput
 
     static bool SceneKeyApplies(ControlAction action, Key? sceneKey) => sceneKey is { } k && k != Key.None && !ControlBindings.IsCustomised(action);
 
-    Player.Player? LivePlayer => Player is { IsDestroyed: false } p ? p : null;
+    Character.Player? LivePlayer => Player is { IsDestroyed: false } p ? p : null;
 
     static bool IsPlaying
     {
@@ -204,7 +206,7 @@ public sealed partial class ControllerInput : Component, IPlayerInput
     public void Reload()
     {
         var p = LivePlayer;
-        if (p == null || p.isDead || p.GunState != Salvo.Game.Player.GunHandlerState.AVAILABLE) return;
+        if (p == null || p.isDead || p.GunState != Salvo.Game.Character.GunHandlerState.Available) return;
         p.ReloadGun();
     }
 

@@ -9,7 +9,7 @@ namespace Salvo.Game.Input;
 /// <summary>
 /// The on-screen stick. Pressing it and dragging moves the knob up to <see cref="MovementRange"/> canvas pixels from
 /// its rest position; the deflection, -1..1 per axis (up is positive), goes to the "Horizontal" and "Vertical" axes
-/// (as on-screen axes of the input state) and to the input component's <c>Horizontak</c> and <c>Vertical</c>.
+/// (as on-screen axes of the input state) and to the input component's <c>Horizontal</c> and <c>Vertical</c>.
 /// Releasing it centres the knob. The reach is a percentage of the width of the 1280-pixel reference canvas, the
 /// space the pointer is measured in, so the stick feels the same at every window size.
 /// </summary>
@@ -112,7 +112,7 @@ public sealed class JoystickCustom : Component, IPointerDownHandler, IDragHandle
         var controls = ControllerInput.Instance;
         if (controls != null && !controls.IsDestroyed)
         {
-            controls.Horizontak = d.X;
+            controls.Horizontal = d.X;
             controls.Vertical = d.Y;
         }
     }

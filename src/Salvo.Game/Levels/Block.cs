@@ -2,6 +2,7 @@ using System.Numerics;
 using Salvo.Engine;
 using Salvo.Engine.Animation;
 using Salvo.Engine.Audio;
+using Salvo.Engine.Content;
 using Salvo.Engine.Mathematics;
 using Salvo.Engine.Rendering;
 using Salvo.Game.Shared;
@@ -20,7 +21,8 @@ public sealed class Block : Component, ICanTakeDamage
     /// <summary>Damage dealt to an enemy standing on a bumped block: always fatal.</summary>
     public const int EnemyOnTopDamage = 10000;
 
-    public BlockTyle blockTyle = BlockTyle.Destroyable;
+    [FormerName("blockTyle")]
+    public BlockType blockType = BlockType.Destroyable;
     public int maxHit = 1;
     public float pushEnemyUp = 7f;
     public float sizeDetectEnemies = 0.25f;
@@ -76,7 +78,7 @@ public sealed class Block : Component, ICanTakeDamage
         currentHitLeft--;
 
         if (currentHitLeft > 0) return;
-        if (blockTyle == BlockTyle.Rocky)
+        if (blockType == BlockType.Rocky)
         {
             var look = GetComponentInChildren<SpriteRenderer>();
             if (look != null && imageBlockStatic != null) look.Sprite = imageBlockStatic;

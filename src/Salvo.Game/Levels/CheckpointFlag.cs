@@ -1,8 +1,8 @@
+using Commando = Salvo.Game.Character.Player;
 using Salvo.Engine;
 using Salvo.Engine.Audio;
 using Salvo.Engine.Rendering;
 using Salvo.Game.Sound;
-using Commando = Salvo.Game.Player.Player;
 
 namespace Salvo.Game.Levels;
 

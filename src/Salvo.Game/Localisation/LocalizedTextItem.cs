@@ -10,7 +10,7 @@ namespace Salvo.Game.Localisation;
 public sealed class LocalizedTextItem
 {
     public string key = "";
-    public TextType textType = TextType.UI_Text;
+    public TextType textType = TextType.InterfaceText;
     public Label? uiText;
     public Label? tmpText;
     public Label? textMesh;
@@ -22,8 +22,8 @@ public sealed class LocalizedTextItem
         {
             var label = textType switch
             {
-                TextType.TextMesh => textMesh,
-                TextType.TextMeshProUGUI => tmpText,
+                TextType.WorldText => textMesh,
+                TextType.RichText => tmpText,
                 _ => uiText,
             };
             return label is { IsDestroyed: false } ? label : null;

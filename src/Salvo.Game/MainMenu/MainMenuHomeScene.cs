@@ -1,5 +1,6 @@
 using Salvo.Engine;
 using Salvo.Engine.Audio.Playback;
+using Salvo.Engine.Content;
 using Salvo.Engine.Interface;
 using Salvo.Engine.Platform;
 using Salvo.Engine.Rendering;
@@ -61,8 +62,8 @@ public sealed class MainMenuHomeScene : Component
         Settings?.SetActive(false);
         LoadingScreen2?.SetActive(false);
 
-        bool fromArena = GlobalValue.arenadanmi == 1;
-        if (fromArena) GlobalValue.arenadanmi = 0;
+        bool fromArena = GlobalValue.fromArena == 1;
+        if (fromArena) GlobalValue.fromArena = 0;
 
         var sm = Sound;
         if (sm != null)
@@ -171,7 +172,8 @@ public sealed class MainMenuHomeScene : Component
         SoundManager.Click();
     }
 
-    public void clickses() => SoundManager.Click();
+    [FormerName("clickses")]
+    public void PlayClick() => SoundManager.Click();
 
     // ---- Leaving the menu ----------------------------------------------------------------------------------------
     /// <summary>Shows the loading screen with its progress bar and loads the scene.</summary>

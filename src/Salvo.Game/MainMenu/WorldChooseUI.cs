@@ -16,7 +16,7 @@ public sealed class WorldChooseUI : Component
     public ScrollBar? scrollbar;
     public float smooth = 1000f;
 
-    static readonly List<MainMenu_Level> found = new();
+    static readonly List<MainMenuLevel> found = new();
 
     protected override void OnEnable()
     {
@@ -31,7 +31,7 @@ public sealed class WorldChooseUI : Component
         Log.Info("TOTAL LEVELS = " + count.ToString(CultureInfo.InvariantCulture));
     }
 
-    static bool IsShown(MainMenu_Level level)
+    static bool IsShown(MainMenuLevel level)
     {
         if (level.IsDestroyed || !level.Enabled || level.SceneObject.Scene == null) return false;
         for (var t = level.Transform; t != null; t = t.Parent)

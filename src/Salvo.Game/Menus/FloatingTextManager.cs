@@ -29,7 +29,7 @@ public sealed class FloatingTextManager : Component
     protected override void OnFirstFrame()
     {
         var pool = SpawnSystemHelper.Instance;
-        if (FloatingText != null && pool != null && !pool.HasEntry(FloatingText)) pool.addObjectToPool(FloatingText, PooledTexts);
+        if (FloatingText != null && pool != null && !pool.HasEntry(FloatingText)) pool.AddObjectToPool(FloatingText, PooledTexts);
     }
 
     public void ShowText(FloatingTextParameter parameter, Vector3 ownerPosition)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Salvo.Engine;
+using Salvo.Engine.Content;
 using Salvo.Engine.Input;
 using Salvo.Engine.Interface;
 using Salvo.Engine.Platform;
@@ -74,7 +75,7 @@ public sealed class MenuManager : Component, IGameMenus, IOnScreenControls
     IEnumerator<Wait> StartLevelCo()
     {
         yield return Wait.Seconds(StartDelay);
-        Startmenu?.GetComponentInChildren<Menu_StartScreen>(true)?.Play();
+        Startmenu?.GetComponentInChildren<MenuStartScreen>(true)?.Play();
         yield return Wait.Seconds(StartOutro);
         Show(Startmenu, false);
         if (!HideGUI) Show(GUI, true);
@@ -314,15 +315,18 @@ public sealed class MenuManager : Component, IGameMenus, IOnScreenControls
         if (musicImage != null && !musicImage.IsDestroyed) musicImage.Sprite = GlobalValue.isMusic ? musicImageOn : musicImageOff;
     }
 
-    public void clickses() => SoundManager.Click();
+    [FormerName("clickses")]
+    public void PlayClick() => SoundManager.Click();
 
-    public void rate()
+    [FormerName("rate")]
+    public void Rate()
     {
         Device.OpenLink(AdsSettings.Current.storeLink);
-        GlobalValue.ratesorsunmu = 2;
+        GlobalValue.ratePromptState = 2;
     }
 
-    public void closepanel() => Show(ratecanvas, false);
+    [FormerName("closepanel")]
+    public void ClosePanel() => Show(ratecanvas, false);
 
     // ---- Helpers ----------------------------------------------------------------------------------------------------------
     static GameManager? Manager => GameManager.Instance is { IsDestroyed: false } gm ? gm : null;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Salvo.Engine;
+using Salvo.Engine.Content;
 
 namespace Salvo.Game.Pool;
 
@@ -59,7 +60,7 @@ public sealed class SpawnSystemHelper : Component
                 Log.Error($"SpawnSystemHelper on '{SceneObject.Name}': template {i} is missing; it is skipped.");
                 continue;
             }
-            addObjectToPool(template, objectsToPreloadTimes![i]);
+            AddObjectToPool(template, objectsToPreloadTimes![i]);
         }
         allObjectsLoaded = true;
     }
@@ -67,9 +68,9 @@ public sealed class SpawnSystemHelper : Component
     // ---- Static face ----------------------------------------------------------------------------------------------
     public static bool AllObjectsLoaded => Instance?.allObjectsLoaded ?? false;
 
-    public static void PreloadObject(SceneObject template, int poolSize = 1) => Pool()?.addObjectToPool(template, poolSize);
+    public static void PreloadObject(SceneObject template, int poolSize = 1) => Pool()?.AddObjectToPool(template, poolSize);
 
-    public static void UnloadObjects(SceneObject template) => Pool()?.removeObjectsFromPool(template);
+    public static void UnloadObjects(SceneObject template) => Pool()?.RemoveObjectsFromPool(template);
 
     /// <summary>The next copy of the template, activated when asked; null when it was never preloaded (reported) or has no copies.</summary>
     public static SceneObject? GetNextObject(SceneObject template, bool activateObject = true)
@@ -102,7 +103,8 @@ public sealed class SpawnSystemHelper : Component
 
     // ---- Instance operations ----------------------------------------------------------------------------------------
     /// <summary>Appends <paramref name="number"/> deactivated copies of the template to its entry (made if missing); the cursor stays.</summary>
-    public void addObjectToPool(SceneObject template, int number)
+    [FormerName("addObjectToPool")]
+    public void AddObjectToPool(SceneObject template, int number)
     {
         if (template == null || template.IsDestroyed)
         {
@@ -124,7 +126,8 @@ public sealed class SpawnSystemHelper : Component
         }
     }
 
-    public void removeObjectsFromPool(SceneObject template)
+    [FormerName("removeObjectsFromPool")]
+    public void RemoveObjectsFromPool(SceneObject template)
     {
         if (template == null) return;
         int key = template.Id;

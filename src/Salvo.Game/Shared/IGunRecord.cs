@@ -4,5 +4,5 @@ namespace Salvo.Game.Shared;
 public interface IGunRecord
 {
     string GunId { get; }
-    GUNTYPE GunSlot { get; }
+    GunType GunSlot { get; }
 }

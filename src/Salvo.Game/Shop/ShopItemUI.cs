@@ -15,7 +15,7 @@ namespace Salvo.Game.Shop;
 /// </summary>
 public sealed class ShopItemUI : Component
 {
-    public ITEM_TYPE itemType;
+    public ShopItemType itemType;
     public int rewarded = 100;
     public float price = 100;
     /// <summary>The watch-video button group.</summary>
@@ -33,15 +33,15 @@ public sealed class ShopItemUI : Component
     {
         switch (itemType)
         {
-            case ITEM_TYPE.buyDart:
+            case ShopItemType.BuyDart:
                 ShowPrice();
-                ShowPair(GlobalValue.Bullets, GlobalValue.getDartLimited());
+                ShowPair(GlobalValue.Bullets, GlobalValue.GetDartLimited());
                 break;
-            case ITEM_TYPE.buyLive:
+            case ShopItemType.BuyLive:
                 ShowPrice();
                 ShowCount(GlobalValue.SaveLives);
                 break;
-            case ITEM_TYPE.watchVideo:
+            case ShopItemType.WatchVideo:
                 if (priceTxt != null && priceTxt.Text != "FREE") priceTxt.Text = "FREE";
                 ShowPlus(rewarded);
                 ShowVideo();
@@ -109,7 +109,7 @@ public sealed class ShopItemUI : Component
     /// <summary>The watch-video button: asks the ad service for a video; a watched one adds <see cref="rewarded"/> coins.</summary>
     public void WatchVideo()
     {
-        if (itemType != ITEM_TYPE.watchVideo) return;
+        if (itemType != ShopItemType.WatchVideo) return;
         var ads = AdsManager.Instance;
         if (ads == null || ads.IsDestroyed || ads.TimeWaitingNextWatch() > 0f) return;
         AdsManager.AdResult -= OnVideoWatched;
@@ -131,9 +131,9 @@ public sealed class ShopItemUI : Component
     /// with the not-enough-coins box when the coins are short, and ignored when the darts are already full.</summary>
     public void Buy()
     {
-        if (itemType != ITEM_TYPE.buyDart && itemType != ITEM_TYPE.buyLive) return;
+        if (itemType != ShopItemType.BuyDart && itemType != ShopItemType.BuyLive) return;
         int cost = (int)MathF.Ceiling(price);
-        if (itemType == ITEM_TYPE.buyDart && GlobalValue.Bullets >= GlobalValue.getDartLimited()) return;
+        if (itemType == ShopItemType.BuyDart && GlobalValue.Bullets >= GlobalValue.GetDartLimited()) return;
         if (GlobalValue.SavedCoins < cost)
         {
             SoundManager.PlaySfx(SoundManager.Instance?.soundNotEnoughCoin);
@@ -141,8 +141,8 @@ public sealed class ShopItemUI : Component
             return;
         }
         GlobalValue.SavedCoins -= cost;
-        if (itemType == ITEM_TYPE.buyDart)
-            GlobalValue.Bullets = Math.Min(GlobalValue.getDartLimited(), GlobalValue.Bullets + rewarded);
+        if (itemType == ShopItemType.BuyDart)
+            GlobalValue.Bullets = Math.Min(GlobalValue.GetDartLimited(), GlobalValue.Bullets + rewarded);
         else
             GlobalValue.SaveLives += rewarded;
         SoundManager.PlaySfx(soundRewarded ?? SoundManager.Instance?.soundPurchased);

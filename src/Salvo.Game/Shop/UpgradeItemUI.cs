@@ -17,7 +17,7 @@ public sealed class UpgradeItemUI : Component
 {
     public const string MaxText = "MAX";
 
-    public UPGRADE_ITEM_TYPE upgradeType;
+    public UpgradeItemType upgradeType;
     public string itemName = "ITEM NAME";
     /// <summary>Text key of the name in the language files; when the language has it, it is shown instead of <see cref="itemName"/>.</summary>
     public string nameKey = "";
@@ -56,7 +56,7 @@ public sealed class UpgradeItemUI : Component
     public void Refresh()
     {
         maxUpgrade = itemUpgrade?.Length ?? 0;
-        string sign = upgradeType == UPGRADE_ITEM_TYPE.doggeRecharge ? "-" : "+";
+        string sign = upgradeType == UpgradeItemType.DodgeRecharge ? "-" : "+";
         if (extraTxt != null) extraTxt.Text = sign + ((int)GlobalValue.UpgradeItemPower(upgradeType)).ToString(System.Globalization.CultureInfo.InvariantCulture);
         int k = StepsBought;
         nextUpgradeLevel = k;

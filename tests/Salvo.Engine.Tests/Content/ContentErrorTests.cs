@@ -19,6 +19,9 @@ public sealed class ContentErrorTests
     [InlineData(LogLevel.Error, "object 'Plain', layer: expected a layer name of the project or a number 0..31, got the text \"NoSuchLayer\"")]
     [InlineData(LogLevel.Warning, "object 'Plain', tag: tag 'NoSuchTag' is not one of the project's tags")]
     [InlineData(LogLevel.Warning, "object 'Plain': unknown key 'positon' is ignored (did you mean 'position'?)")]
+    [InlineData(LogLevel.Error, "object 'Renamed': unknown component class 'OldProbeTarget' (it was renamed: write 'ProbeTarget')")]
+    [InlineData(LogLevel.Error, "object 'Renamed', ProbeComponent.sped_old: ProbeComponent has no public field or settable property 'sped_old' (it was renamed: write 'speed')")]
+    [InlineData(LogLevel.Error, "object 'Renamed', ProbeComponent.mode: expected 'Chase' ('Chasing' was renamed), got the text \"Chasing\"")]
     [InlineData(LogLevel.Error, "object 'Ghost': template 'Enemies/Ghost' is missing: there is no templates/Enemies/Ghost.template.json and no Enemies/Ghost.tmj")]
     public void EachMistakeIsReportedOnceWithFileObjectAndMember(LogLevel level, string message)
     {

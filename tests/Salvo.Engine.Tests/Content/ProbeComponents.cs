@@ -1,11 +1,12 @@
 using System.Numerics;
 using Salvo.Engine.Audio;
+using Salvo.Engine.Content;
 using Salvo.Engine.Mathematics;
 using Salvo.Engine.Rendering;
 
 namespace Salvo.Engine.Tests.Content;
 
-public enum ProbeMode { Idle, Patrol, Chase }
+public enum ProbeMode { Idle, Patrol, [FormerName("Chasing")] Chase }
 
 [Flags]
 public enum ProbeFlags { None = 0, A = 1, B = 2, C = 4 }
@@ -40,6 +41,7 @@ public sealed class ProbeAsset
 public sealed class ProbeComponent : Component
 {
     public int count;
+    [FormerName("sped_old")]
     public float speed;
     public double precise;
     public bool flag;
@@ -77,6 +79,7 @@ public sealed class ProbeComponent : Component
     public OperationBinding? single;
 }
 
+[FormerName("OldProbeTarget")]
 public sealed class ProbeTarget : Component, IProbeHitable
 {
     public int value;

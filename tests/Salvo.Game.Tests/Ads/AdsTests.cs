@@ -13,7 +13,7 @@ public sealed class AdsTests : MenusTestBase
     GameManager manager = null!;
     TestMenus menus = null!;
 
-    void Open(AD_NETWORK network = AD_NETWORK.Admob, Action<Scene>? extra = null)
+    void Open(AdNetwork network = AdNetwork.Admob, Action<Scene>? extra = null)
     {
         Open(s =>
         {
@@ -32,15 +32,15 @@ public sealed class AdsTests : MenusTestBase
     static SponsorVideoNetwork Network => SponsorVideoNetwork.Shared;
 
     [Theory]
-    [InlineData(AD_NETWORK.Admob, true)]
-    [InlineData(AD_NETWORK.NoDriver, false)]
-    public void Nothing_is_ready_at_start_up_and_only_the_admob_unit_is_ever_ready(AD_NETWORK network, bool readyLater)
+    [InlineData(AdNetwork.Admob, true)]
+    [InlineData(AdNetwork.NoDriver, false)]
+    public void Nothing_is_ready_at_start_up_and_only_the_admob_unit_is_ever_ready(AdNetwork network, bool readyLater)
     {
         Open(network);
-        Assert.False(facade.isRewardedAdReady());
+        Assert.False(facade.IsRewardedAdReady());
         Assert.True(facade.TimeWaitingNextWatch() < -900f);
         Loaded();
-        Assert.Equal(readyLater, facade.isRewardedAdReady());
+        Assert.Equal(readyLater, facade.IsRewardedAdReady());
         Assert.Contains(Log.History, e => e.Message.StartsWith("Rewarded ad loaded with response : ", StringComparison.Ordinal));
     }
 
@@ -93,7 +93,7 @@ public sealed class AdsTests : MenusTestBase
         Assert.Equal(3, GlobalValue.SaveLives);
         Assert.True(first!.IsDestroyed);
         Loaded();
-        Assert.True(facade.isRewardedAdReady());
+        Assert.True(facade.IsRewardedAdReady());
         Assert.NotSame(first, driver.HeldAd);
     }
 
@@ -114,7 +114,7 @@ public sealed class AdsTests : MenusTestBase
         Assert.False(manager.isWatchingAd);
         Assert.Equal(4, GlobalValue.SaveLives);
         Loaded();
-        Assert.True(facade.isRewardedAdReady());
+        Assert.True(facade.IsRewardedAdReady());
         Assert.NotSame(first, driver.HeldAd);
     }
 
@@ -145,8 +145,8 @@ public sealed class AdsTests : MenusTestBase
     {
         AdsSettings.Current.failShows = ending == Ending.ShowFails;
         AdsSettings.Current.clickDuringShow = ending == Ending.ClickedThenClosed;
-        rewarded control = null!;
-        Open(extra: s => control = SceneObject.Create("Restart Button", s).AddComponent<rewarded>());
+        RewardedRestart control = null!;
+        Open(extra: s => control = SceneObject.Create("Restart Button", s).AddComponent<RewardedRestart>());
         if (ending != Ending.NotReady) Loaded();
         control.ShowRewardedInterstitialAd();
         if (ending == Ending.ClosedEarly) { Run(2f); Network.Close(); }
@@ -194,7 +194,7 @@ public sealed class AdsTests : MenusTestBase
         Assert.InRange(settings.clipSeconds, AdsSettings.ShortestClip, AdsSettings.LongestClip);
         Assert.False(settings.failLoads || settings.failShows || settings.clickDuringShow);
         var template = Resources.Load<SceneObject>("UI/Ads")!;
-        Assert.Equal(AD_NETWORK.Admob, template.GetComponent<AdsManager>()!.rewardedUnit);
+        Assert.Equal(AdNetwork.Admob, template.GetComponent<AdsManager>()!.rewardedUnit);
         Assert.NotNull(template.GetComponent<AdmobController>());
         Assert.DoesNotContain(Log.History, e => e.Level != LogLevel.Info);
     }

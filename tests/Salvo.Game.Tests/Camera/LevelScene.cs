@@ -1,4 +1,5 @@
 using System.Numerics;
+using Commando = Salvo.Game.Character.Player;
 using Salvo.Engine;
 using Salvo.Engine.Input;
 using Salvo.Engine.Rendering;
@@ -7,7 +8,6 @@ using Salvo.Game.Core;
 using Salvo.Game.Pool;
 using Salvo.Game.Shared;
 using Salvo.Game.Sound;
-using Commando = Salvo.Game.Player.Player;
 
 namespace Salvo.Game.Tests.Camera;
 
@@ -78,7 +78,7 @@ public sealed class LevelScene
         box.Size = new Vector2(0.6f, 1.3f);
         box.Offset = new Vector2(0f, 0.65f);
         o.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
-        o.AddComponent<Salvo.Game.Player.Controller2D>().collisionMask = LayerMask.Of(Ground);
+        o.AddComponent<Salvo.Game.Movement.Controller2D>().collisionMask = LayerMask.Of(Ground);
         return o.AddComponent<Commando>();
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Salvo.Engine;
-using Salvo.Engine.Animation;
 using Salvo.Engine.Content;
+using Salvo.Engine.Animation;
 using Salvo.Engine.Rendering;
 using Salvo.Game.Combat;
 using Salvo.Game.Tests.Camera;
@@ -32,7 +32,7 @@ public sealed class CombatContentTests : GameTestBase
         Assert.Empty(Log.History.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
 
         var level = LevelScene.Open(commando: false, camera: false);
-        level.Pool.addObjectToPool(effect, 1);
+        level.Pool.AddObjectToPool(effect, 1);
         var blast = SceneObject.Instantiate(template, new Vector3(0f, 0.4f, 0f), Quaternion.Identity);
         blast.GetComponent<Grenade>()!.DoExplosion();
 

@@ -47,7 +47,7 @@ public sealed class GrenadeReuseTests : GameTestBase
         template.AddComponent<CircleCollider2D>().Radius = 0.16f;
         template.AddComponent<Rigidbody2D>();
         template.AddComponent<Grenade>();
-        level.Pool.addObjectToPool(template, 1);
+        level.Pool.AddObjectToPool(template, 1);
         level.Commando!.grenade = template;
         for (int i = 0; i < 30; i++) Step();
 

@@ -106,7 +106,7 @@ public sealed class GrenadeTests : GameTestBase
             foreach (var x in new[] { 0.8f, 1.2f })
                 LevelScene.Block(s, "Hit box", new Vector2(x, 0.5f), new Vector2(0.2f, 0.2f), LevelScene.Enemy).Transform.SetParent(twoBoxes.Transform, true);
         }, commando: false, camera: false);
-        level.Pool.addObjectToPool(boom, 2);
+        level.Pool.AddObjectToPool(boom, 2);
 
         var grenade = MakeGrenade(Scenes.Active, new Vector2(0f, 0.5f));
         grenade.DestroyFX.Add(boom);

@@ -61,7 +61,7 @@ public sealed class MeleeAttackTests : GameTestBase
             // Solid but not hurtable: skipped, and it neither shakes nor ends the strike.
             LevelScene.Block(s, "Crate", new Vector2(1f, 0.5f), new Vector2(0.3f, 0.3f), LevelScene.Enemy);
         }, commando: false);
-        level.Pool.addObjectToPool(spark, 4);
+        level.Pool.AddObjectToPool(spark, 4);
         melee.multiDamage = multiDamage;
         melee.hitEffect = spark;
         Step();
@@ -135,7 +135,7 @@ public sealed class MeleeAttackTests : GameTestBase
     [InlineData(0f, 25)]
     public void The_sword_upgrade_adds_its_whole_units_to_every_strike(float swordPower, int expected)
     {
-        GlobalValue.UpgradeItemPower(UPGRADE_ITEM_TYPE.sword, swordPower);
+        GlobalValue.UpgradeItemPower(UpgradeItemType.Sword, swordPower);
         MeleeAttack melee = null!;
         Target enemy = null!;
         LevelScene.Open((s, _) =>

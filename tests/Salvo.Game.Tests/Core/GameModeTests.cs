@@ -46,7 +46,7 @@ public sealed class GameModeTests : GameTestBase
         GameMode mode = null!;
         Open(s => mode = Add<GameMode>(s, "GameMode"));
         Step();
-        mode.showInfor = false;
+        mode.showInfo = false;
         var painter = new RecordingPainter();
         GameLoop.DrawInterface(painter);
         Assert.Empty(painter.Texts);

@@ -18,7 +18,7 @@ public sealed class GlobalValueTests : GameTestBase
     public void Darts_read_clamped_to_the_capacity(int? stored, float holderBonus, int expected)
     {
         if (stored is int s) GlobalValue.Bullets = s;
-        GlobalValue.UpgradeItemPower(UPGRADE_ITEM_TYPE.dartHoler, holderBonus);
+        GlobalValue.UpgradeItemPower(UpgradeItemType.DartHolder, holderBonus);
         Assert.Equal(expected, GlobalValue.Bullets);
     }
 
@@ -30,7 +30,7 @@ public sealed class GlobalValueTests : GameTestBase
         Assert.Equal(9, Preferences.GetInt("Bullets"));
         GlobalValue.UpgradeItemPower("dartHoler", 4.0f);
         Assert.Equal(9, GlobalValue.Bullets);
-        Assert.Equal(10, GlobalValue.getDartLimited());
+        Assert.Equal(10, GlobalValue.GetDartLimited());
         Assert.Equal(4.0f, Preferences.GetFloat("dartHolerUpgradeItemPower"));
     }
 
@@ -64,7 +64,7 @@ public sealed class GlobalValueTests : GameTestBase
         Assert.Equal(100, GlobalValue.SavedCoins);
         Assert.Equal(3, GlobalValue.SaveLives);
         Assert.Equal(0, GlobalValue.Bullets);
-        Assert.Equal(6, GlobalValue.getDartLimited());
+        Assert.Equal(6, GlobalValue.GetDartLimited());
         // The second start of the menu leaves progress alone.
         GlobalValue.SaveLives = 1;
         Assert.False(GlobalValue.ApplyFirstRunDefaults());
@@ -80,7 +80,7 @@ public sealed class GlobalValueTests : GameTestBase
             d.defaultBulletMax = true;
             d.defaultLives = -2;
         });
-        GlobalValue.UpgradeItemPower(UPGRADE_ITEM_TYPE.dartHoler, 3f);
+        GlobalValue.UpgradeItemPower(UpgradeItemType.DartHolder, 3f);
         GlobalValue.ApplyFirstRunDefaults();
         Assert.Equal(int.MaxValue, Preferences.GetInt("Bullets"));
         Assert.Equal(9, GlobalValue.Bullets);
@@ -154,11 +154,11 @@ public sealed class GlobalValueTests : GameTestBase
     [InlineData(" ")]
     public void A_gun_is_not_picked_while_its_slot_key_is_absent(string gunId)
     {
-        Assert.False(GlobalValue.isPicked(gunId, GUNTYPE.typeA));
-        GlobalValue.pickGun(gunId, GUNTYPE.typeA);
+        Assert.False(GlobalValue.IsPicked(gunId, GunType.TypeA));
+        GlobalValue.PickGun(gunId, GunType.TypeA);
         Assert.Equal(gunId, Preferences.GetString("GUNTYPEtypeA"));
-        Assert.True(GlobalValue.isPicked(gunId, GUNTYPE.typeA));
-        Assert.False(GlobalValue.isPicked(gunId, GUNTYPE.typeB));
+        Assert.True(GlobalValue.IsPicked(gunId, GunType.TypeA));
+        Assert.False(GlobalValue.IsPicked(gunId, GunType.TypeB));
     }
 
     [Fact]
@@ -184,7 +184,7 @@ public sealed class GlobalValueTests : GameTestBase
         GlobalValue.GunUpgradeRangeDamage("m4", 15, 22);
         Assert.Equal(22, Preferences.GetInt("m4UpgradeRangeDamage"));
 
-        GlobalValue.UpgradeSteps(UPGRADE_ITEM_TYPE.sword, 2);
+        GlobalValue.UpgradeSteps(UpgradeItemType.Sword, 2);
         Assert.Equal(2, Preferences.GetInt("sword"));
     }
 
@@ -192,11 +192,11 @@ public sealed class GlobalValueTests : GameTestBase
     public void Resetting_lives_forgets_the_carried_gun()
     {
         GlobalValue.SaveLives = 0;
-        GlobalValue.currentGunTypeID = new Gun("uzi", GUNTYPE.typeB);
+        GlobalValue.currentGunTypeID = new Gun("uzi", GunType.TypeB);
         GlobalValue.ResetLives();
         Assert.Equal(3, GlobalValue.SaveLives);
         Assert.Null(GlobalValue.currentGunTypeID);
     }
 
-    sealed record Gun(string GunId, GUNTYPE GunSlot) : IGunRecord;
+    sealed record Gun(string GunId, GunType GunSlot) : IGunRecord;
 }

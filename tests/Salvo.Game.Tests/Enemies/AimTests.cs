@@ -26,7 +26,7 @@ public sealed class AimTests : EnemyTestBase
         SmartEnemyGrounded enemy = null!;
         OpenLevel(new Vector2(dx, 0.5f + dy), s => enemy = Grunt(s, new Vector2(0f, 0.5f), setup: e =>
         {
-            e.attackType = ATTACKTYPE.RANGE;
+            e.attackType = AttackType.Range;
             e.walkSpeed = 0f;
         }), floor: true);
         enemy.DetectPlayer(0f);

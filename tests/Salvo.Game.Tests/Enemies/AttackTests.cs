@@ -19,7 +19,7 @@ public sealed class AttackTests : EnemyTestBase
         {
             enemy = Grunt(s, new Vector2(0f, 0.5f), setup: e =>
             {
-                e.attackType = ATTACKTYPE.RANGE;
+                e.attackType = AttackType.Range;
                 e.walkSpeed = 0f;
                 var gun = e.SceneObject.AddComponent<EnemyRangeAttack>();
                 gun.bullet = bullet;
@@ -46,7 +46,7 @@ public sealed class AttackTests : EnemyTestBase
         Assert.True(shots[1].Direction.Y > 0.5f);
         Assert.All(shots, s => Assert.Equal(7, s.Damage));
         Assert.All(shots, s => Assert.Same(enemy.SceneObject, s.Owner));
-        Assert.Equal(ENEMYSTATE.ATTACK, enemy.enemyState);
+        Assert.Equal(EnemyState.Attack, enemy.enemyState);
     }
 
     [Fact]
@@ -56,7 +56,7 @@ public sealed class AttackTests : EnemyTestBase
         EnemyMeleeAttack knife = null!;
         OpenLevel(new Vector2(2f, 0.8f), s => enemy = Grunt(s, new Vector2(0f, 0.5f), setup: e =>
         {
-            e.attackType = ATTACKTYPE.MELEE;
+            e.attackType = AttackType.Melee;
             e.delayAttackWhenDetectPlayer = 0f;
             knife = e.SceneObject.AddComponent<EnemyMeleeAttack>();
             knife.targetPlayer = LayerMask.Of(PlayerLayer);
@@ -64,15 +64,15 @@ public sealed class AttackTests : EnemyTestBase
             knife.detectDistance = 1f;
         }));
 
-        StepUntil(() => enemy.enemyState == ENEMYSTATE.ATTACK, 3f);
-        Assert.Equal(ENEMYSTATE.ATTACK, enemy.enemyState);
+        StepUntil(() => enemy.enemyState == EnemyState.Attack, 3f);
+        Assert.Equal(EnemyState.Attack, enemy.enemyState);
         float struck = knife.lastShoot;
         enemy.AnimMeleeAttackStart();                    // the strike frame
         Assert.Equal(new[] { 20 }, Commando.Damage);
 
         Commando.Transform.Position += new Vector3(4f, 0f, 0f);
-        float back = StepUntil(() => enemy.enemyState == ENEMYSTATE.WALK, 2f);
-        Assert.Equal(ENEMYSTATE.WALK, enemy.enemyState);
+        float back = StepUntil(() => enemy.enemyState == EnemyState.Walk, 2f);
+        Assert.Equal(EnemyState.Walk, enemy.enemyState);
         Assert.InRange(Time.GameTime - struck, 1f, 1.05f);
         Assert.True(back > 0.9f);
     }
@@ -86,7 +86,7 @@ public sealed class AttackTests : EnemyTestBase
         EnemyBomberAttack charge = null!;
         OpenLevel(new Vector2(1.5f, 0.8f), s => enemy = Grunt(s, new Vector2(0f, 0.5f), setup: e =>
         {
-            e.attackType = ATTACKTYPE.BOMBER;
+            e.attackType = AttackType.Bomber;
             e.soundDie = new[] { DieSound };
             e.explosionFX = new List<SceneObject?> { ExplosionFx };
             e.delayAttackWhenDetectPlayer = 0f;
@@ -98,7 +98,7 @@ public sealed class AttackTests : EnemyTestBase
 
         StepUntil(() => charge.isBlowingUp, 1f);
         Assert.True(charge.isBlowingUp);
-        Assert.Equal(ENEMYSTATE.IDLE, enemy.enemyState);
+        Assert.Equal(EnemyState.Idle, enemy.enemyState);
         Assert.Single(Played(FuseSound));
         Assert.Null(charge.Mine);
 
@@ -109,7 +109,7 @@ public sealed class AttackTests : EnemyTestBase
         Step();
         Assert.True(enemy.SceneObject.IsDestroyed);
         Assert.Empty(Played(DieSound));
-        Assert.NotEqual(ENEMYSTATE.DEATH, enemy.enemyState);
+        Assert.NotEqual(EnemyState.Death, enemy.enemyState);
     }
 
     [Fact]
@@ -118,7 +118,7 @@ public sealed class AttackTests : EnemyTestBase
         SmartEnemyGrounded enemy = null!;
         OpenLevel(new Vector2(1.5f, 0.8f), s => enemy = Grunt(s, new Vector2(0f, 0.5f), setup: e =>
         {
-            e.attackType = ATTACKTYPE.BOMBER;
+            e.attackType = AttackType.Bomber;
             e.walkSpeed = 0f;
             e.SceneObject.AddComponent<EnemyBomberAttack>().targetPlayer = LayerMask.Of(PlayerLayer);
         }));
@@ -144,7 +144,7 @@ public sealed class AttackTests : EnemyTestBase
         Step();
 
         for (int i = 0; i < 5 && caller.CanCallMinion(); i++) caller.CallMinion(true);
-        Assert.Equal(3, caller.numberEnemyLive());
+        Assert.Equal(3, caller.NumberEnemyLive());
         Assert.False(caller.CanCallMinion());
         Assert.All(caller.listEnemy, m =>
         {
@@ -156,7 +156,7 @@ public sealed class AttackTests : EnemyTestBase
         Assert.True(caller.CanCallMinion());
         caller.listEnemy[0].Destroy();
         Step();
-        Assert.Equal(1, caller.numberEnemyLive());
+        Assert.Equal(1, caller.NumberEnemyLive());
     }
 
     [Fact]

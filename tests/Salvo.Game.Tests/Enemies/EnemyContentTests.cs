@@ -1,7 +1,7 @@
 using System.Numerics;
 using Salvo.Engine;
-using Salvo.Engine.Animation;
 using Salvo.Engine.Content;
+using Salvo.Engine.Animation;
 using Salvo.Engine.Rendering;
 using Salvo.Game.Enemies;
 using Salvo.Game.Pool;
@@ -28,18 +28,18 @@ public sealed class EnemyContentTests : EnemyTestBase
     static List<string> Problems() => Log.History.Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToList();
 
     [Theory]
-    [InlineData("Rifleman", ATTACKTYPE.RANGE, null)]
-    [InlineData("KnifeBrute", ATTACKTYPE.MELEE, "AnimMeleeAttackStart")]
-    [InlineData("Grenadier", ATTACKTYPE.THROW, "AnimThrow")]
-    [InlineData("GrenadierMortar", ATTACKTYPE.THROW, "AnimThrow")]
-    [InlineData("SquadCaller", ATTACKTYPE.CALLMINION, "AnimCallMinion")]
-    [InlineData("SuicideBomber", ATTACKTYPE.BOMBER, null)]
-    [InlineData("Paratrooper", ATTACKTYPE.RANGE, null)]
-    [InlineData("Burrower", ATTACKTYPE.MELEE, "AnimMeleeAttackStart")]
-    [InlineData("Swimmer", ATTACKTYPE.RANGE, null)]
-    [InlineData("Flyer", ATTACKTYPE.RANGE, null)]
-    [InlineData("Kamikaze", ATTACKTYPE.NONE, null)]
-    public void Every_enemy_loads_with_its_attack_graph_and_sounds(string name, ATTACKTYPE attack, string? releaseEvent)
+    [InlineData("Rifleman", AttackType.Range, null)]
+    [InlineData("KnifeBrute", AttackType.Melee, "AnimMeleeAttackStart")]
+    [InlineData("Grenadier", AttackType.Throw, "AnimThrow")]
+    [InlineData("GrenadierMortar", AttackType.Throw, "AnimThrow")]
+    [InlineData("SquadCaller", AttackType.CallMinion, "AnimCallMinion")]
+    [InlineData("SuicideBomber", AttackType.Bomber, null)]
+    [InlineData("Paratrooper", AttackType.Range, null)]
+    [InlineData("Burrower", AttackType.Melee, "AnimMeleeAttackStart")]
+    [InlineData("Swimmer", AttackType.Range, null)]
+    [InlineData("Flyer", AttackType.Range, null)]
+    [InlineData("Kamikaze", AttackType.None, null)]
+    public void Every_enemy_loads_with_its_attack_graph_and_sounds(string name, AttackType attack, string? releaseEvent)
     {
         LoadProject();
         var template = Resources.Load<SceneObject>("Enemies/" + name);
@@ -51,11 +51,11 @@ public sealed class EnemyContentTests : EnemyTestBase
         Assert.NotEmpty(enemy.soundDie);
         Component? attackComponent = attack switch
         {
-            ATTACKTYPE.RANGE => template.GetComponent<EnemyRangeAttack>(),
-            ATTACKTYPE.MELEE => template.GetComponent<EnemyMeleeAttack>(),
-            ATTACKTYPE.THROW => template.GetComponent<EnemyThrowAttack>(),
-            ATTACKTYPE.CALLMINION => template.GetComponent<EnemyCallMinion>(),
-            ATTACKTYPE.BOMBER => template.GetComponent<EnemyBomberAttack>(),
+            AttackType.Range => template.GetComponent<EnemyRangeAttack>(),
+            AttackType.Melee => template.GetComponent<EnemyMeleeAttack>(),
+            AttackType.Throw => template.GetComponent<EnemyThrowAttack>(),
+            AttackType.CallMinion => template.GetComponent<EnemyCallMinion>(),
+            AttackType.Bomber => template.GetComponent<EnemyBomberAttack>(),
             _ => enemy,
         };
         Assert.NotNull(attackComponent);

@@ -63,7 +63,7 @@ public sealed class EnemyDamageTests : EnemyTestBase
         DropRecorder? drop = null;
         Level(e =>
         {
-            e.dieBehavior = DIEBEHAVIOR.BLOWUP;
+            e.dieBehavior = DieBehavior.BlowUp;
             e.explosionFX = new List<SceneObject?> { ExplosionFx };
             drop = e.SceneObject.AddComponent<DropRecorder>();
         });
@@ -75,7 +75,7 @@ public sealed class EnemyDamageTests : EnemyTestBase
         Assert.True(enemy.SceneObject.IsDestroyed);
         Assert.Equal(0, drop!.Drops);
         Assert.Empty(Played(DieSound));
-        Assert.Equal(ENEMYSTATE.WALK, enemy.enemyState);
+        Assert.Equal(EnemyState.Walk, enemy.enemyState);
         int explosions = World.RootObjects.Count(o => o.Name == ExplosionFx.Name && o.ActiveInHierarchy);
         Assert.Equal(1, explosions);
     }
@@ -87,7 +87,7 @@ public sealed class EnemyDamageTests : EnemyTestBase
         Level(e => drop = e.SceneObject.AddComponent<DropRecorder>());
         enemy.TakeDamage(100, Vector2.Zero, Commando.SceneObject, Vector3.Zero);
 
-        Assert.Equal(ENEMYSTATE.DEATH, enemy.enemyState);
+        Assert.Equal(EnemyState.Death, enemy.enemyState);
         Assert.Equal(1, drop!.Drops);
         Assert.False(enemy.GetComponent<BoxCollider2D>()!.Enabled);
         Run(1.9f);
@@ -99,7 +99,7 @@ public sealed class EnemyDamageTests : EnemyTestBase
     [Fact]
     public void A_fallout_death_launches_the_body_up_and_through_the_floor()
     {
-        Level(e => e.dieBehavior = DIEBEHAVIOR.FALLOUT);
+        Level(e => e.dieBehavior = DieBehavior.FallOut);
         enemy.TakeDamage(100, Vector2.Zero, Commando.SceneObject, Vector3.Zero);
 
         Assert.Equal(new Vector3(0f, 8f, 0f), enemy.velocity);

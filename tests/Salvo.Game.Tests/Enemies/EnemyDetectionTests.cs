@@ -27,11 +27,11 @@ public sealed class EnemyDetectionTests : EnemyTestBase
         Step();
         enemy.DetectPlayer(0f);
         Assert.Single(Played(DetectSound));
-        Assert.Equal(ENEMYSTATE.IDLE, enemy.enemyState);
+        Assert.Equal(EnemyState.Idle, enemy.enemyState);
         Run(0.5f);
-        Assert.Equal(ENEMYSTATE.IDLE, enemy.enemyState);
+        Assert.Equal(EnemyState.Idle, enemy.enemyState);
         Run(0.6f);
-        Assert.Equal(ENEMYSTATE.WALK, enemy.enemyState);
+        Assert.Equal(EnemyState.Walk, enemy.enemyState);
     }
 
     [Fact]
@@ -39,9 +39,9 @@ public sealed class EnemyDetectionTests : EnemyTestBase
     {
         Level(new Vector2(-15f, 0.8f));
         enemy.DetectPlayer(0.5f);
-        enemy.SetEnemyState(ENEMYSTATE.ATTACK);
+        enemy.SetEnemyState(EnemyState.Attack);
         Run(0.7f);
-        Assert.Equal(ENEMYSTATE.ATTACK, enemy.enemyState);
+        Assert.Equal(EnemyState.Attack, enemy.enemyState);
     }
 
     [Fact]
@@ -58,14 +58,14 @@ public sealed class EnemyDetectionTests : EnemyTestBase
         // Facing right, the commando behind it on the left.
         Level(new Vector2(-6f, 0.8f), e =>
         {
-            e.detectPlayerAct = DETECTPLAYER.RushIntoPlayer;
+            e.detectPlayerAct = DetectPlayerReaction.RushIntoPlayer;
             e.health = 1000;
         });
         enemy.DetectPlayer(0f);
         Step();
 
-        Assert.Equal(ENEMYSTATE.RUSHINTOPLAYER, enemy.enemyState);
-        Assert.False(enemy.isFacingRight());
+        Assert.Equal(EnemyState.RushIntoPlayer, enemy.enemyState);
+        Assert.False(enemy.IsFacingRight());
         Assert.False(enemy.allowCheckAttack);
         Assert.Equal(new Vector2(-6f, 1.3f), enemy.rushIntoPlayerPoint);
         Assert.True(enemy.rushIntoPlayerDirection.X < -0.99f);
@@ -86,36 +86,36 @@ public sealed class EnemyDetectionTests : EnemyTestBase
         Level(new Vector2(dx, 3.5f), e => e.walkSpeed = 0f);
         enemy.DetectPlayer(0f);
         Run(0.3f);
-        Assert.Equal(stillFacingRight, enemy.isFacingRight());
+        Assert.Equal(stillFacingRight, enemy.IsFacingRight());
     }
 
-    public static TheoryData<STARTBEHAVIOR, PLAYERDIEBEHAVIOR, ENEMYSTATE> GameOverCases => new()
+    public static TheoryData<StartBehavior, PlayerDieBehavior, EnemyState> GameOverCases => new()
     {
-        { STARTBEHAVIOR.NONE, PLAYERDIEBEHAVIOR.IDLE, ENEMYSTATE.IDLE },
-        { STARTBEHAVIOR.NONE, PLAYERDIEBEHAVIOR.EATING, ENEMYSTATE.WALK },
-        { STARTBEHAVIOR.EATING, PLAYERDIEBEHAVIOR.IDLE, ENEMYSTATE.EATING },
+        { StartBehavior.None, PlayerDieBehavior.Idle, EnemyState.Idle },
+        { StartBehavior.None, PlayerDieBehavior.Eating, EnemyState.Walk },
+        { StartBehavior.Eating, PlayerDieBehavior.Idle, EnemyState.Eating },
     };
 
     [Theory]
     [MemberData(nameof(GameOverCases))]
-    public void Game_over_stops_the_enemy_and_a_respawn_makes_it_forget(STARTBEHAVIOR entrance, PLAYERDIEBEHAVIOR onDeath, ENEMYSTATE afterGameOver)
+    public void Game_over_stops_the_enemy_and_a_respawn_makes_it_forget(StartBehavior entrance, PlayerDieBehavior onDeath, EnemyState afterGameOver)
     {
         Level(new Vector2(-15f, 0.8f), e =>
         {
             e.startBehavior = entrance;
             e.playerDieBehavior = onDeath;
         });
-        if (entrance != STARTBEHAVIOR.EATING) enemy.DetectPlayer(0f);
+        if (entrance != StartBehavior.Eating) enemy.DetectPlayer(0f);
         Step();
 
-        GameManager.Broadcast(static l => l.IGameOver());
+        GameManager.Broadcast(static l => l.OnGameOver());
         Assert.False(enemy.isPlaying);
         Assert.Equal(afterGameOver, enemy.enemyState);
 
-        GameManager.Broadcast(static l => l.IOnRespawn());
+        GameManager.Broadcast(static l => l.OnRespawn());
         Assert.True(enemy.isPlaying);
         Assert.False(enemy.isPlayerDetected);
-        Assert.Equal(ENEMYSTATE.WALK, enemy.enemyState);
+        Assert.Equal(EnemyState.Walk, enemy.enemyState);
     }
 
     [Fact]
@@ -123,8 +123,8 @@ public sealed class EnemyDetectionTests : EnemyTestBase
     {
         Level(new Vector2(-15f, 0.8f));
         enemy.TakeDamage(100, Vector2.Zero, Commando.SceneObject, Vector3.Zero);
-        GameManager.Broadcast(static l => l.IOnRespawn());
-        Assert.Equal(ENEMYSTATE.DEATH, enemy.enemyState);
+        GameManager.Broadcast(static l => l.OnRespawn());
+        Assert.Equal(EnemyState.Death, enemy.enemyState);
         Assert.False(enemy.isPlaying);
     }
 
@@ -133,15 +133,15 @@ public sealed class EnemyDetectionTests : EnemyTestBase
     {
         Level(new Vector2(-15f, 0.8f), e =>
         {
-            e.startBehavior = STARTBEHAVIOR.BURROWUP;
+            e.startBehavior = StartBehavior.BurrowUp;
             e.spawnDelay = 1f;
         });
-        Assert.Equal(ENEMYSTATE.SPAWNING, enemy.enemyState);
+        Assert.Equal(EnemyState.Spawning, enemy.enemyState);
         float x = X(enemy);
         Run(0.8f);
-        Assert.Equal(ENEMYSTATE.SPAWNING, enemy.enemyState);
+        Assert.Equal(EnemyState.Spawning, enemy.enemyState);
         Assert.Equal(x, X(enemy), 3);
         Run(0.4f);
-        Assert.Equal(ENEMYSTATE.WALK, enemy.enemyState);
+        Assert.Equal(EnemyState.Walk, enemy.enemyState);
     }
 }

@@ -29,7 +29,7 @@ public sealed class EnemyEffectTests : EnemyTestBase
         Level();
         enemy.Burning(perFrame, Source);
         int frames = 0;
-        while (enemy.enemyEffect == ENEMYEFFECT.BURNING && frames < 600)
+        while (enemy.enemyEffect == EnemyEffect.Burning && frames < 600)
         {
             Step();
             frames++;
@@ -47,12 +47,12 @@ public sealed class EnemyEffectTests : EnemyTestBase
         Level();
         enemy.Burning(2f, Source);
         enemy.Freeze(Source);
-        Assert.Equal(ENEMYEFFECT.FREEZE, enemy.enemyEffect);
+        Assert.Equal(EnemyEffect.Freeze, enemy.enemyEffect);
 
         Run(2f);
         enemy.Freeze(Source);
         // timeFreeze 5 gives a 4 s freeze, counted from the first call.
-        float left = StepUntil(() => enemy.enemyEffect != ENEMYEFFECT.FREEZE, 5f);
+        float left = StepUntil(() => enemy.enemyEffect != EnemyEffect.Freeze, 5f);
         Assert.InRange(left, 1.9f, 2.1f);
     }
 
@@ -65,23 +65,23 @@ public sealed class EnemyEffectTests : EnemyTestBase
         enemy.Burning(0f, Source);    // ends the freeze
         enemy.Freeze(Source);         // ends the burn, freezes anew
         Run(3.5f);                    // the first freeze's timer fires here and must leave this one alone
-        Assert.Equal(ENEMYEFFECT.FREEZE, enemy.enemyEffect);
+        Assert.Equal(EnemyEffect.Freeze, enemy.enemyEffect);
         Run(0.6f);
-        Assert.Equal(ENEMYEFFECT.NONE, enemy.enemyEffect);
+        Assert.Equal(EnemyEffect.None, enemy.enemyEffect);
     }
 
     [Fact]
     public void A_second_shock_during_a_shock_is_ignored()
     {
         Level();
-        enemy.Shoking(3f, Source);
+        enemy.Shocking(3f, Source);
         var shaker = enemy.GetComponent<ShakingHelper>()!;
         Assert.True(shaker.Enabled && shaker.Shaking);
         Run(1f);
-        enemy.Shoking(50f, Source);
+        enemy.Shocking(50f, Source);
         Assert.Equal(3f, enemy.damageShockingPerFrame);
 
-        float left = StepUntil(() => enemy.enemyEffect != ENEMYEFFECT.SHOKING, 3f);
+        float left = StepUntil(() => enemy.enemyEffect != EnemyEffect.Shocking, 3f);
         Assert.InRange(left, 0.9f, 1.1f);
         Assert.False(shaker.Enabled);
     }
@@ -94,11 +94,11 @@ public sealed class EnemyEffectTests : EnemyTestBase
     {
         Level(e => e.canBeFreeze = false);
         if (running == "burn") enemy.Burning(1f, Source);
-        else enemy.Shoking(1f, Source);
+        else enemy.Shocking(1f, Source);
 
         enemy.Freeze(Source);
 
-        Assert.Equal(ENEMYEFFECT.NONE, enemy.enemyEffect);
+        Assert.Equal(EnemyEffect.None, enemy.enemyEffect);
         Assert.False(enemy.GetComponent<ShakingHelper>()!.Enabled);
     }
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Salvo.Engine;
 using Salvo.Engine.Audio;
+using Salvo.Game.Character;
 using Salvo.Game.Core;
 using Salvo.Game.Enemies;
-using Salvo.Game.Player;
+using Salvo.Game.Movement;
 using Salvo.Game.Pool;
 using Salvo.Game.Shared;
 using Salvo.Game.Sound;
@@ -90,7 +91,7 @@ public abstract class EnemyTestBase : GameTestBase
         probe.targetLayer = LayerMask.Of(PlayerLayer);
         var e = o.AddComponent<SmartEnemyGrounded>();
         e.playerLayer = LayerMask.Of(PlayerLayer);
-        e.attackType = ATTACKTYPE.NONE;
+        e.attackType = AttackType.None;
         setup?.Invoke(e);
         return e;
     }

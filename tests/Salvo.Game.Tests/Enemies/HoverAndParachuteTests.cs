@@ -14,8 +14,8 @@ public sealed class HoverAndParachuteTests : EnemyTestBase
         SmartEnemyGrounded flyer = null!;
         OpenLevel(new Vector2(0f, 0.8f), s => flyer = Grunt(s, new Vector2(startX, 4f), facingRight, e =>
         {
-            e.enemyType = ENEMYTYPE.FLY;
-            e.startAction = STARTACTION.CHASING;
+            e.enemyType = EnemyType.Fly;
+            e.startAction = StartAction.Chasing;
         }));
         Step();
         Assert.Equal(0f, flyer.gravity);
@@ -23,7 +23,7 @@ public sealed class HoverAndParachuteTests : EnemyTestBase
 
         Run(4f);
         var hold = new Vector2(facingRight ? -1.2f : 1.2f, 1.8f);
-        Assert.Equal(facingRight, flyer.isFacingRight());
+        Assert.Equal(facingRight, flyer.IsFacingRight());
         Assert.Equal(hold, flyer.HoldPoint(Commando.Transform.Position));
         Assert.InRange(Vector2.Distance(hold, new Vector2(X(flyer), Y(flyer))), 0f, 0.1f);
         Assert.True(flyer.allowCheckAttack);
@@ -40,7 +40,7 @@ public sealed class HoverAndParachuteTests : EnemyTestBase
         SceneObject canopy = null!;
         OpenLevel(new Vector2(-15f, 0.8f), s => trooper = Grunt(s, new Vector2(0f, 3.5f), setup: e =>
         {
-            e.startBehavior = STARTBEHAVIOR.PARACHUTE;
+            e.startBehavior = StartBehavior.Parachute;
             e.parachuteSpeedPercent = 0.85f;
             canopy = SceneObject.Create("Parachute", s, e.Transform);
             e.parachuteObj = canopy;
@@ -76,7 +76,7 @@ public sealed class HoverAndParachuteTests : EnemyTestBase
             Block(s, "Pool", new Vector2(0f, 2f), new Vector2(8f, 4f), WaterLayer).IsTrigger = true;
             swimmer = Grunt(s, new Vector2(inWater ? 0f : 10f, 1f), setup: e =>
             {
-                e.enemyType = ENEMYTYPE.INWATER;
+                e.enemyType = EnemyType.InWater;
                 e.waterLayer = LayerMask.Of(WaterLayer);
             }, name: "Swimmer");
         });

@@ -26,9 +26,9 @@ public sealed class PatrolTests : EnemyTestBase
         float walked = StepUntil(() => enemy.isWaiting, 5f);
         Assert.True(enemy.isWaiting, "it should stop at the obstacle");
         Assert.True(walked > 0.3f);
-        Assert.True(enemy.isFacingRight());
+        Assert.True(enemy.IsFacingRight());
         float stopX = X(enemy);
-        float waited = StepUntil(() => !enemy.isFacingRight(), 2f);
+        float waited = StepUntil(() => !enemy.IsFacingRight(), 2f);
         Assert.InRange(waited, 0.45f, 0.55f);
         Assert.Equal(stopX, X(enemy), 2);
 
@@ -52,7 +52,7 @@ public sealed class PatrolTests : EnemyTestBase
             });
         });
         Run(2.5f);
-        Assert.True(enemy.isFacingRight());
+        Assert.True(enemy.IsFacingRight());
         Assert.True(Y(enemy) < 1f, $"it should have dropped to the floor, y = {Y(enemy)}");
     }
 }

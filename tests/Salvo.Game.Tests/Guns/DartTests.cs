@@ -2,7 +2,7 @@ using System.Numerics;
 using Salvo.Engine;
 using Salvo.Game.Core;
 using Salvo.Game.Guns;
-using Salvo.Game.Tests.Player;
+using Salvo.Game.Tests.Character;
 using Salvo.Game.Tests.Support;
 
 namespace Salvo.Game.Tests.Guns;

@@ -1,6 +1,6 @@
 using Salvo.Engine;
-using Salvo.Engine.Animation;
 using Salvo.Engine.Content;
+using Salvo.Engine.Animation;
 using Salvo.Game.Guns;
 using Salvo.Game.Tests.Support;
 
@@ -32,7 +32,7 @@ public sealed class GunContentTests : GameTestBase
         });
         var pistol = manager.listGun[0];
         Assert.True(pistol.unlimitedBullet);
-        Assert.Equal(ShootingMethob.AutoShoot, manager.listGun[1].shootingMethob);
+        Assert.Equal(ShootingMethod.AutoShoot, manager.listGun[1].shootingMethod);
         Assert.True(manager.listGun[2].isSpreadBullet);
         Assert.True(manager.listGun[3].useTrack);
 

@@ -1,12 +1,12 @@
 using System.Numerics;
+using Commando = Salvo.Game.Character.Player;
 using Salvo.Engine;
 using Salvo.Engine.Input;
 using Salvo.Game.Guns;
 using Salvo.Game.Input;
 using Salvo.Game.Pool;
 using Salvo.Game.Shared;
-using Salvo.Game.Tests.Player;
-using Commando = Salvo.Game.Player.Player;
+using Salvo.Game.Tests.Character;
 
 namespace Salvo.Game.Tests.Guns;
 
@@ -48,7 +48,7 @@ public sealed class GunRig
         var rig = new GunRig();
         var bullet = BulletTemplate("Bullet");
         rig.Pistol = Gun("pistol", bullet, g => { g.unlimitedBullet = true; g.rate = 0.25f; });
-        rig.Rifle = Gun("rifle", bullet, g => { g.shootingMethob = ShootingMethob.AutoShoot; g.rate = 0.1f; g.maxBullet = 99; });
+        rig.Rifle = Gun("rifle", bullet, g => { g.shootingMethod = ShootingMethod.AutoShoot; g.rate = 0.1f; g.maxBullet = 99; });
         rig.Spread = Gun("spread", bullet, g => { g.maxBulletPerShoot = 5; g.isSpreadBullet = true; g.maxBullet = 40; });
 
         rig.Level = CommandoRig.Open(s =>

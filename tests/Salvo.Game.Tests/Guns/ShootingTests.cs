@@ -81,7 +81,7 @@ public sealed class ShootingTests : GameTestBase
         Assert.Same(rig.Rifle, rig.Commando.gunTypeID);
         GunRig.Frames(8); // past the rifle's rate of 0.1 s
         Assert.Same(rig.Pistol, rig.Commando.gunTypeID);
-        Assert.Same(rig.Pistol, rig.Guns.getGunID());
+        Assert.Same(rig.Pistol, rig.Guns.GetGunId());
         Assert.Null(GlobalValue.currentGunTypeID);
     }
 
@@ -98,7 +98,7 @@ public sealed class ShootingTests : GameTestBase
         Assert.Single(rig.Guns.listGunPicked, g => g.gunID == "spread");
         Assert.Equal(rig.Spread.maxBullet, rig.Spread.bullet);
         Assert.Same(rig.Spread, rig.Commando.gunTypeID);
-        Assert.Same(rig.Spread, rig.Guns.getGunID());
+        Assert.Same(rig.Spread, rig.Guns.GetGunId());
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public sealed class ControllerInputTests : GameTestBase
         float x = rig.Commando.Transform.Position.X;
         rig.Input.MoveLeft();
         GunRig.Frames(40);
-        Assert.False(rig.Commando.isFacingRight);
+        Assert.False(rig.Commando.IsFacingRight);
         Assert.True(rig.Input.isMovingLeft);
         Assert.Equal(x, rig.Commando.Transform.Position.X, 3);
     }
@@ -40,9 +40,9 @@ public sealed class ControllerInputTests : GameTestBase
         for (int i = 0; i < 3; i++)
         {
             rig.Commando.MoveLeft();
-            Assert.False(rig.Commando.isFacingRight);
+            Assert.False(rig.Commando.IsFacingRight);
             GunRig.Frames(1);
-            Assert.True(rig.Commando.isFacingRight);
+            Assert.True(rig.Commando.IsFacingRight);
         }
         rig.Input.MoveRight();
         rig.Input.StopMove();
@@ -104,13 +104,13 @@ public sealed class ControllerInputTests : GameTestBase
         var rig = GunRig.Open(level: s =>
         {
             var e = SceneObject.Create("Enemy", s);
-            e.Layer = Salvo.Game.Tests.Player.CommandoRig.EnemyLayer;
+            e.Layer = Salvo.Game.Tests.Character.CommandoRig.EnemyLayer;
             e.Transform.Position = new Vector3(0.6f, 0.6f, 0f);
             e.AddComponent<BoxCollider2D>().Size = new Vector2(0.5f, 1f);
             enemy = e.AddComponent<DamageProbe>();
         });
         var melee = rig.Commando.SceneObject.AddComponent<MeleeAttack>();
-        melee.CollisionMask = new LayerMask(1 << Salvo.Game.Tests.Player.CommandoRig.EnemyLayer);
+        melee.CollisionMask = new LayerMask(1 << Salvo.Game.Tests.Character.CommandoRig.EnemyLayer);
         melee.areaSize = 1f;
         melee.damageToGive = 15;
         GunRig.Frames(1);

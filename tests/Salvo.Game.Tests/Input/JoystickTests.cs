@@ -51,7 +51,7 @@ public sealed class JoystickTests : GameTestBase
         GunRig.Frames(1);
         InputState.SetPointer(centre + new Vector2(dx, dy));
         GunRig.Frames(1);
-        Assert.Equal(h, input.Horizontak, 5);
+        Assert.Equal(h, input.Horizontal, 5);
         Assert.Equal(v, input.Vertical, 5);
         Assert.Equal(h, InputState.GetVirtualAxis("Horizontal"), 5);
         Assert.Equal(v, InputState.GetVirtualAxis("Vertical"), 5);
@@ -60,7 +60,7 @@ public sealed class JoystickTests : GameTestBase
 
         InputState.SetPointerButton(false);
         GunRig.Frames(1);
-        Assert.Equal(0f, input.Horizontak);
+        Assert.Equal(0f, input.Horizontal);
         Assert.Equal(0f, input.Vertical);
         Assert.Equal(0f, InputState.GetVirtualAxis("Vertical"));
         Assert.Equal(centre, knob.ScreenRect.Center);
@@ -75,7 +75,7 @@ public sealed class JoystickTests : GameTestBase
         GunRig.Frames(1);
         InputState.SetPointer(centre + new Vector2(0.4f, 173.7f));
         GunRig.Frames(1);
-        Assert.Equal(0f, input.Horizontak);
+        Assert.Equal(0f, input.Horizontal);
         Assert.True(input.Vertical == -1f, $"vertical was {input.Vertical:R}");
     }
 
@@ -91,7 +91,7 @@ public sealed class JoystickTests : GameTestBase
         GunRig.Frames(1);
         InputState.SetPointer(centre + new Vector2(32f, 64f));
         GunRig.Frames(1);
-        Assert.Equal(0.5f, input.Horizontak, 5);
+        Assert.Equal(0.5f, input.Horizontal, 5);
         Assert.Equal(0f, input.Vertical);
         Assert.Equal(0f, InputState.GetVirtualAxis("Vertical"));
     }

@@ -3,7 +3,7 @@ using Salvo.Engine;
 using Salvo.Engine.Rendering;
 using Salvo.Game.Levels;
 using Salvo.Game.Tests.Camera;
-using Salvo.Game.Tests.Player;
+using Salvo.Game.Tests.Character;
 using Salvo.Game.Tests.Support;
 
 namespace Salvo.Game.Tests.Levels;
@@ -15,7 +15,7 @@ public sealed class BlockTests : GameTestBase
     static readonly Sprite Used = new("used", Sheet, new Engine.Mathematics.Rect(32, 0, 32, 32), new Vector2(0f, 0f), 64f);
 
     /// <summary>A 1x1 block centred at <paramref name="centre"/> on the block layer, set up before its creation hook as level data would be.</summary>
-    static Block MakeBlock(Scene s, Vector2 centre, BlockTyle type, int maxHit, SceneObject? treasure = null, SceneObject? effect = null)
+    static Block MakeBlock(Scene s, Vector2 centre, BlockType type, int maxHit, SceneObject? treasure = null, SceneObject? effect = null)
     {
         var o = SceneObject.Create("Block", s);
         o.SetActive(false);
@@ -27,7 +27,7 @@ public sealed class BlockTests : GameTestBase
         var top = SceneObject.Create("Top", s, o.Transform);
         top.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
         var b = o.AddComponent<Block>();
-        b.blockTyle = type;
+        b.blockType = type;
         b.maxHit = maxHit;
         b.imageBlockStatic = Used;
         b.spawnPoint = top.Transform;
@@ -61,7 +61,7 @@ public sealed class BlockTests : GameTestBase
         {
             CommandoRig.Ground(s, -10f, 10f, 0f);
             // Bottom edge 2.5 above the ground: the commando's head (1.3 tall) reaches it with a full jump.
-            block = MakeBlock(s, new Vector2(0f, 3f), BlockTyle.Rocky, 1, treasure: coin);
+            block = MakeBlock(s, new Vector2(0f, 3f), BlockType.Rocky, 1, treasure: coin);
         });
         rig.Settle();
 
@@ -90,7 +90,7 @@ public sealed class BlockTests : GameTestBase
         CommandoRig.Open(s =>
         {
             CommandoRig.Ground(s, -10f, 10f, 0f);
-            block = MakeBlock(s, new Vector2(5f, 3f), BlockTyle.Destroyable, maxHit, effect: shards);
+            block = MakeBlock(s, new Vector2(5f, 3f), BlockType.Destroyable, maxHit, effect: shards);
         });
 
         for (int frame = 1; frame <= hits; frame++)
@@ -116,7 +116,7 @@ public sealed class BlockTests : GameTestBase
         CommandoRig.Open(s =>
         {
             CommandoRig.Ground(s, -10f, 10f, 0f);
-            block = MakeBlock(s, new Vector2(5f, 3f), BlockTyle.Rocky, 2);
+            block = MakeBlock(s, new Vector2(5f, 3f), BlockType.Rocky, 2);
             block.pushEnemyUp = 6f;
             onTop = LevelScene.MakeTarget(s, "On top", new Vector2(5f, 3.8f));
             aside = LevelScene.MakeTarget(s, "Aside", new Vector2(6.5f, 3.8f));

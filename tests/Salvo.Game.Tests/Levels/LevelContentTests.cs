@@ -1,11 +1,11 @@
+using Commando = Salvo.Game.Character.Player;
 using Salvo.Engine;
-using Salvo.Engine.Animation;
 using Salvo.Engine.Content;
+using Salvo.Engine.Animation;
 using Salvo.Game.Camera;
 using Salvo.Game.Core;
 using Salvo.Game.Levels;
 using Salvo.Game.Tests.Support;
-using Commando = Salvo.Game.Player.Player;
 
 namespace Salvo.Game.Tests.Levels;
 
@@ -88,6 +88,6 @@ public sealed class LevelContentTests : GameTestBase
         var ambush = All<ActivateOnEnter>().Single();
         var waiting = new[] { ambush.target1, ambush.target2, ambush.target3 };
         Assert.All(waiting, t => Assert.False(t!.ActiveSelf));
-        Assert.Contains(placed, e => e.enemyType == Salvo.Game.Enemies.ENEMYTYPE.INWATER);
+        Assert.Contains(placed, e => e.enemyType == Salvo.Game.Enemies.EnemyType.InWater);
     }
 }

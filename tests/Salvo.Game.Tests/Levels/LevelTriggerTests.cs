@@ -4,7 +4,7 @@ using Salvo.Engine.Mathematics;
 using Salvo.Engine.Rendering;
 using Salvo.Game.Levels;
 using Salvo.Game.Tests.Camera;
-using Salvo.Game.Tests.Player;
+using Salvo.Game.Tests.Character;
 using Salvo.Game.Tests.Support;
 
 namespace Salvo.Game.Tests.Levels;

@@ -47,9 +47,9 @@ public sealed class LocalizedTextTests : GameTestBase, IDisposable
             [
                 new LocalizedTextItem { key = "play", uiText = play },
                 // The type picks the target: only the world text changes here.
-                new LocalizedTextItem { key = "shop", textType = TextType.TextMesh, textMesh = world, uiText = shopUi },
+                new LocalizedTextItem { key = "shop", textType = TextType.WorldText, textMesh = world, uiText = shopUi },
                 // A rich text item without its rich target is skipped, whatever else is set.
-                new LocalizedTextItem { key = "shop", textType = TextType.TextMeshProUGUI, uiText = shopRich },
+                new LocalizedTextItem { key = "shop", textType = TextType.RichText, uiText = shopRich },
                 new LocalizedTextItem { key = "settings", uiText = untouched },
                 null!,
             ]);
@@ -86,17 +86,17 @@ public sealed class LocalizedTextTests : GameTestBase, IDisposable
     public void Fixed_texts_show_their_keys_in_the_language(string language, string loading, string aim, string jump, string prone)
     {
         LanguageManager.LoadLanguage(language);
-        Loadtext loader = null!;
-        infotext info = null!;
+        LoadText loader = null!;
+        InfoText info = null!;
         Open(s =>
         {
-            loader = Add<Loadtext>(s, "Loading");
+            loader = Add<LoadText>(s, "Loading");
             loader.text = NewLabel(s, "Loading label", "Loading");
-            info = Add<infotext>(s, "Board");
+            info = Add<InfoText>(s, "Board");
             info.text1 = NewLabel(s, "Aim", "aim");
             info.text2 = NewLabel(s, "Jump", "jump");
             info.text3 = NewLabel(s, "Prone", "prone");
-            Add<infotext>(s, "Board without labels");
+            Add<InfoText>(s, "Board without labels");
         });
         Step();
 

@@ -82,7 +82,7 @@ public sealed class LevelMapTests : MenuSceneRig
     public void A_world_button_shows_its_page_only_when_the_world_is_open()
     {
         var map = OpenMap(1);
-        var worlds = All<MainMenu_World>().OrderBy(w => w.worldNumber).ToList();
+        var worlds = All<MainMenuWorld>().OrderBy(w => w.worldNumber).ToList();
         worlds[1].Open();
         Assert.Equal(0, map.currentPos);
         GlobalValue.ReachedWorld = 3;

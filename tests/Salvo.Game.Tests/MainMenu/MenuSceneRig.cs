@@ -1,6 +1,6 @@
 using Salvo.Engine;
-using Salvo.Engine.Animation;
 using Salvo.Engine.Content;
+using Salvo.Engine.Animation;
 using Salvo.Game.MainMenu;
 using Salvo.Game.Tests.Support;
 
@@ -38,7 +38,7 @@ public abstract class MenuSceneRig : GameTestBase
         return list;
     }
 
-    protected static MainMenu_Level Level(int n) => All<MainMenu_Level>().Single(l => l.levelNumber == n);
+    protected static MainMenuLevel Level(int n) => All<MainMenuLevel>().Single(l => l.levelNumber == n);
 
     protected static IEnumerable<string> Problems() => Log.History.Where(e => e.Level != LogLevel.Info).Select(e => e.Message);
 }

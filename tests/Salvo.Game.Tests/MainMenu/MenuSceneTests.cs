@@ -51,7 +51,7 @@ public sealed class MenuSceneTests : MenuSceneRig
         Assert.True(second.imgLock!.ActiveSelf);
         Assert.False(second.TextLevel!.SceneObject.ActiveSelf);
 
-        var worlds = All<MainMenu_World>().OrderBy(w => w.worldNumber).ToList();
+        var worlds = All<MainMenuWorld>().OrderBy(w => w.worldNumber).ToList();
         Assert.False(worlds[0].Locked!.ActiveSelf);
         Assert.True(worlds[0].GetComponent<Button>()!.Interactable);
         Assert.True(worlds[1].Locked!.ActiveSelf);
@@ -88,8 +88,8 @@ public sealed class MenuSceneTests : MenuSceneRig
         home = MainMenuHomeScene.Instance!;
         home.OpenWorldChoose();
         Step(2);
-        Assert.All(All<MainMenu_World>(), w => Assert.False(w.IsLocked));
-        Assert.All(All<MainMenu_Level>(), l => Assert.True(l.GetComponent<Button>()!.Interactable));
+        Assert.All(All<MainMenuWorld>(), w => Assert.False(w.IsLocked));
+        Assert.All(All<MainMenuLevel>(), l => Assert.True(l.GetComponent<Button>()!.Interactable));
     }
 
     [Fact]
@@ -183,11 +183,11 @@ public sealed class MenuSceneTests : MenuSceneRig
     [Fact]
     public void Coming_back_from_the_arena_opens_the_map_once()
     {
-        GlobalValue.arenadanmi = 1;
+        GlobalValue.fromArena = 1;
         var home = OpenMenu();
         Assert.True(home.WorldsChoose!.ActiveSelf);
         Assert.False(home.StartMenu!.ActiveSelf);
-        Assert.Equal(0, GlobalValue.arenadanmi);
+        Assert.Equal(0, GlobalValue.fromArena);
     }
 
     [Fact]

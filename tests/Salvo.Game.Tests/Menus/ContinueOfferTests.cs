@@ -11,7 +11,7 @@ public sealed class ContinueOfferTests : MenusTestBase
     {
         if (!video) Salvo.Game.Ads.AdsSettings.Current.failLoads = true;
         var rig = MenuRig.Open(withAds: true).Started();
-        Assert.Equal(video, rig.Ads!.isRewardedAdReady());
+        Assert.Equal(video, rig.Ads!.IsRewardedAdReady());
         return rig;
     }
 

@@ -27,7 +27,7 @@ public sealed class FinishAndGameOverTests : MenusTestBase
         Assert.False(rig.Sound.musicAudio.Mute);
         Assert.Equal(volume, rig.Sound.musicAudio.Volume);
 
-        var panel = rig.Panel(m => m.GameFinish).GetComponent<Menu_Gamefinish>()!;
+        var panel = rig.Panel(m => m.GameFinish).GetComponent<MenuGameFinish>()!;
         Assert.Equal(new[] { true, true, false }, panel.stars.Select(s => s!.Sprite == panel.starOn));
         MenuRig.Step();
         Assert.True(panel.Buttons!.ActiveSelf);
@@ -42,7 +42,7 @@ public sealed class FinishAndGameOverTests : MenusTestBase
         Assert.True(rig.Shown(m => m.Gameover));
         string? loaded = null;
         Scenes.SceneLoaded += s => loaded = s.Name;
-        rig.Panel(m => m.Gameover).GetComponent<Menu_Gameover>()!.TryAgain();
+        rig.Panel(m => m.Gameover).GetComponent<MenuGameOver>()!.TryAgain();
         MenuRig.Step(4);
         Assert.Equal(MenuRig.Scene, loaded);
     }
@@ -78,10 +78,10 @@ public sealed class FinishAndGameOverTests : MenusTestBase
         GlobalValue.SavedCoins = 321;
         MenuRig.Open().Started();
         MenuRig.Step();
-        var bar = Menu_GUI.Instance!;
+        var bar = MenuGui.Instance!;
         Assert.Equal("4", bar.liveTxt!.Text);
         Assert.Equal("321", bar.coinTxt!.Text);
-        Assert.Equal(Menu_GUI.UnlimitedAmmo, bar.bulletText!.Text);
+        Assert.Equal(MenuGui.UnlimitedAmmo, bar.bulletText!.Text);
     }
 
     [Fact]

@@ -88,9 +88,9 @@ public sealed class LeavingTests : MenusTestBase
     public void The_rate_button_opens_the_store_page_and_remembers_it_was_used()
     {
         var rig = MenuRig.Open();
-        rig.Menus.rate();
+        rig.Menus.Rate();
         var device = (Salvo.Engine.Platform.HeadlessDeviceServices)Salvo.Engine.Platform.Device.Services;
         Assert.Contains(device.OpenedLinks, u => u.ToString() == Salvo.Game.Ads.AdsSettings.Current.storeLink);
-        Assert.Equal(2, GlobalValue.ratesorsunmu);
+        Assert.Equal(2, GlobalValue.ratePromptState);
     }
 }

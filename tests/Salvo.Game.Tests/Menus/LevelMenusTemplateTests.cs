@@ -58,7 +58,7 @@ public sealed class LevelMenusTemplateTests : MenusTestBase
         GlobalValue.levelPlaying = level;
         var rig = MenuRig.Open();
         MenuRig.Step();
-        var label = rig.Panel(m => m.Startmenu).GetComponent<Menu_StartScreen>()!.worldTxt!;
+        var label = rig.Panel(m => m.Startmenu).GetComponent<MenuStartScreen>()!.worldTxt!;
         Assert.Equal(title, label.Text);
     }
 

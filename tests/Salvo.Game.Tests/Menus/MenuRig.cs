@@ -39,7 +39,7 @@ public sealed class MenuRig
             {
                 var ads = SceneObject.Create("Ads", s);
                 rig.Ads = ads.AddComponent<AdsManager>();
-                rig.Ads.rewardedUnit = AD_NETWORK.Admob;
+                rig.Ads.rewardedUnit = AdNetwork.Admob;
                 ads.AddComponent<AdmobController>();
             }
             extra?.Invoke(s);
@@ -77,7 +77,7 @@ public sealed class MenuRig
 
     public SceneObject Panel(Func<MenuManager, SceneObject?> pick) => pick(Menus) ?? throw new InvalidOperationException("panel not set");
     public bool Shown(Func<MenuManager, SceneObject?> pick) => Panel(pick).ActiveSelf;
-    public Menu_AskSaveMe Offer => Panel(m => m.SaveMe).GetComponent<Menu_AskSaveMe>()!;
+    public MenuAskSaveMe Offer => Panel(m => m.SaveMe).GetComponent<MenuAskSaveMe>()!;
 
     /// <summary>Kills the commando (as a hit would) and steps to the frame in which the continue offer opens (or a
     /// spare life was spent instead).</summary>

@@ -10,7 +10,7 @@ namespace Salvo.Game.Tests.Shop;
 
 public sealed class ShopItemTests : GameTestBase
 {
-    ShopItemUI Goods(ITEM_TYPE type, float price, int rewarded, bool withAds = false, float lastWatch = -999f)
+    ShopItemUI Goods(ShopItemType type, float price, int rewarded, bool withAds = false, float lastWatch = -999f)
     {
         ShopItemUI tile = null!;
         Open(s =>
@@ -42,11 +42,11 @@ public sealed class ShopItemTests : GameTestBase
         => Assert.Equal(shown, ShopItemUI.WaitingText(seconds));
 
     [Theory]
-    [InlineData(ITEM_TYPE.buyDart, "50", "3/6")]
-    [InlineData(ITEM_TYPE.buyLive, "50", "3")]
-    [InlineData(ITEM_TYPE.iap2, "$50", "+7")]
-    [InlineData(ITEM_TYPE.watchVideo, "FREE", "+7")]
-    public void Each_goods_tile_shows_its_price_and_what_it_gives(ITEM_TYPE type, string price, string reward)
+    [InlineData(ShopItemType.BuyDart, "50", "3/6")]
+    [InlineData(ShopItemType.BuyLive, "50", "3")]
+    [InlineData(ShopItemType.Iap2, "$50", "+7")]
+    [InlineData(ShopItemType.WatchVideo, "FREE", "+7")]
+    public void Each_goods_tile_shows_its_price_and_what_it_gives(ShopItemType type, string price, string reward)
     {
         var t = Goods(type, 50, 7);
         Assert.Equal(price, t.priceTxt!.Text);
@@ -57,9 +57,9 @@ public sealed class ShopItemTests : GameTestBase
     public void The_dart_tile_follows_a_capacity_bought_later()
     {
         GlobalValue.Bullets = 8;
-        var t = Goods(ITEM_TYPE.buyDart, 50, 3);
+        var t = Goods(ShopItemType.BuyDart, 50, 3);
         Assert.Equal("6/6", t.rewardedTxt!.Text);
-        GlobalValue.UpgradeItemPower(UPGRADE_ITEM_TYPE.dartHoler, 4);
+        GlobalValue.UpgradeItemPower(UpgradeItemType.DartHolder, 4);
         Step();
         Assert.Equal("8/10", t.rewardedTxt.Text);
     }
@@ -67,10 +67,10 @@ public sealed class ShopItemTests : GameTestBase
     [Fact]
     public void The_video_group_shows_only_with_an_ad_service_and_gives_way_to_the_countdown_while_it_waits()
     {
-        var without = Goods(ITEM_TYPE.watchVideo, 0, 100);
+        var without = Goods(ShopItemType.WatchVideo, 0, 100);
         Assert.False(without.watchVideocontainer!.ActiveSelf);
 
-        var waiting = Goods(ITEM_TYPE.watchVideo, 0, 100, withAds: true, lastWatch: Time.RealTimeSinceStart);
+        var waiting = Goods(ShopItemType.WatchVideo, 0, 100, withAds: true, lastWatch: Time.RealTimeSinceStart);
         Assert.False(waiting.watchVideocontainer!.ActiveSelf);
         Assert.True(waiting.rewardTimeCountDownTxt!.SceneObject.ActiveSelf);
         Assert.Equal("1:29", waiting.rewardTimeCountDownTxt.Text);
@@ -82,16 +82,16 @@ public sealed class ShopItemTests : GameTestBase
     }
 
     [Theory]
-    [InlineData(ITEM_TYPE.buyDart, 100, 50, 6)]   // three darts more, capped at the capacity of 6
-    [InlineData(ITEM_TYPE.buyLive, 100, 50, 4)]
-    [InlineData(ITEM_TYPE.buyLive, 40, 40, 3)]    // short of coins: nothing changes
-    public void Buying_goods_trades_coins_for_darts_or_lives(ITEM_TYPE type, int coins, int left, int after)
+    [InlineData(ShopItemType.BuyDart, 100, 50, 6)]   // three darts more, capped at the capacity of 6
+    [InlineData(ShopItemType.BuyLive, 100, 50, 4)]
+    [InlineData(ShopItemType.BuyLive, 40, 40, 3)]    // short of coins: nothing changes
+    public void Buying_goods_trades_coins_for_darts_or_lives(ShopItemType type, int coins, int left, int after)
     {
         GlobalValue.SavedCoins = coins;
         GlobalValue.Bullets = 4;
-        var t = Goods(type, 50, type == ITEM_TYPE.buyDart ? 3 : 1);
+        var t = Goods(type, 50, type == ShopItemType.BuyDart ? 3 : 1);
         t.Buy();
         Assert.Equal(left, GlobalValue.SavedCoins);
-        Assert.Equal(after, type == ITEM_TYPE.buyDart ? GlobalValue.Bullets : GlobalValue.SaveLives);
+        Assert.Equal(after, type == ShopItemType.BuyDart ? GlobalValue.Bullets : GlobalValue.SaveLives);
     }
 }

@@ -13,7 +13,7 @@ public sealed class UpgradeTrackTests : GameTestBase
     SoundManager sound = null!;
     NotEnoughCoins box = null!;
 
-    UpgradeItemUI Tile(UPGRADE_ITEM_TYPE type, params (int price, float power)[] steps)
+    UpgradeItemUI Tile(UpgradeItemType type, params (int price, float power)[] steps)
     {
         UpgradeItemUI tile = null!;
         Open(s =>
@@ -46,7 +46,7 @@ public sealed class UpgradeTrackTests : GameTestBase
     public void Three_steps_show_three_dots_then_max_and_the_button_goes()
     {
         GlobalValue.SavedCoins = 1000;
-        var t = Tile(UPGRADE_ITEM_TYPE.sword, (100, 5), (200, 10), (300, 20));
+        var t = Tile(UpgradeItemType.Sword, (100, 5), (200, 10), (300, 20));
         Assert.Equal(3, t.maxUpgrade);
         Assert.Equal(new[] { "off", "off", "off", "-", "-" }, Dots(t));
         Assert.Equal("100", t.coinTxt!.Text);
@@ -64,7 +64,7 @@ public sealed class UpgradeTrackTests : GameTestBase
         Assert.False(t.upgradeButton.Interactable);
         Assert.Equal("+20", t.extraTxt.Text);
         Assert.Equal(400, GlobalValue.SavedCoins);
-        Assert.Equal(3, GlobalValue.UpgradeSteps(UPGRADE_ITEM_TYPE.sword));
+        Assert.Equal(3, GlobalValue.UpgradeSteps(UpgradeItemType.Sword));
 
         t.Upgrade(); // nothing left to buy
         Assert.Equal(400, GlobalValue.SavedCoins);
@@ -75,19 +75,19 @@ public sealed class UpgradeTrackTests : GameTestBase
     public void The_second_dart_holder_step_replaces_the_first_so_the_capacity_is_six_plus_four()
     {
         GlobalValue.SavedCoins = 1000;
-        var t = Tile(UPGRADE_ITEM_TYPE.dartHoler, (100, 2), (100, 4));
-        Assert.Equal(6, GlobalValue.getDartLimited());
+        var t = Tile(UpgradeItemType.DartHolder, (100, 2), (100, 4));
+        Assert.Equal(6, GlobalValue.GetDartLimited());
         t.Upgrade();
-        Assert.Equal(8, GlobalValue.getDartLimited());
+        Assert.Equal(8, GlobalValue.GetDartLimited());
         t.Upgrade();
-        Assert.Equal(10, GlobalValue.getDartLimited());
+        Assert.Equal(10, GlobalValue.GetDartLimited());
     }
 
     [Theory]
-    [InlineData(UPGRADE_ITEM_TYPE.doggeRecharge, 2.7f, "-2")]
-    [InlineData(UPGRADE_ITEM_TYPE.shield, 3f, "+3")]
-    [InlineData(UPGRADE_ITEM_TYPE.dart, 0f, "+0")]
-    public void The_power_shows_as_a_whole_number_with_a_minus_sign_only_for_the_dodge_recharge(UPGRADE_ITEM_TYPE type, float power, string shown)
+    [InlineData(UpgradeItemType.DodgeRecharge, 2.7f, "-2")]
+    [InlineData(UpgradeItemType.Shield, 3f, "+3")]
+    [InlineData(UpgradeItemType.Dart, 0f, "+0")]
+    public void The_power_shows_as_a_whole_number_with_a_minus_sign_only_for_the_dodge_recharge(UpgradeItemType type, float power, string shown)
     {
         GlobalValue.UpgradeItemPower(type, power);
         var t = Tile(type, (10, 1));
@@ -100,11 +100,11 @@ public sealed class UpgradeTrackTests : GameTestBase
     public void A_purchase_needs_the_whole_price_and_a_refused_one_stores_nothing(int coins, bool bought, int left)
     {
         GlobalValue.SavedCoins = coins;
-        var t = Tile(UPGRADE_ITEM_TYPE.dart, (150, 7));
+        var t = Tile(UpgradeItemType.Dart, (150, 7));
         t.Upgrade();
         Assert.Equal(left, GlobalValue.SavedCoins);
-        Assert.Equal(bought ? 1 : 0, GlobalValue.UpgradeSteps(UPGRADE_ITEM_TYPE.dart));
-        Assert.Equal(bought ? 7f : 0f, GlobalValue.UpgradeItemPower(UPGRADE_ITEM_TYPE.dart));
+        Assert.Equal(bought ? 1 : 0, GlobalValue.UpgradeSteps(UpgradeItemType.Dart));
+        Assert.Equal(bought ? 7f : 0f, GlobalValue.UpgradeItemPower(UpgradeItemType.Dart));
         Assert.Equal(bought ? 0 : 1, Played(sound.soundNotEnoughCoin!).Count);
         Assert.Equal(!bought, box.Panel!.ActiveSelf);
     }

@@ -146,12 +146,12 @@ public sealed class SoundManagerTests : GameTestBase
 
         var anim = Add<AnimMusic>(Scenes.Active, "Board");
         anim.soundboard1 = Clip("b1", 1f);
-        anim.animvs = Clip("vs", 1f);
-        anim.boardmusic1();
-        anim.anim();
-        anim.boardmusic2(); // not set: nothing
+        anim.animVersus = Clip("vs", 1f);
+        anim.BoardMusic1();
+        anim.Anim();
+        anim.BoardMusic2(); // not set: nothing
         Assert.Equal(1f, Assert.Single(Played(anim.soundboard1)).Volume, 4);
-        Assert.Equal(0.6f, Assert.Single(Played(anim.animvs)).Volume, 4);
+        Assert.Equal(0.6f, Assert.Single(Played(anim.animVersus)).Volume, 4);
         Assert.Equal(3, Audio.History.Count);
     }
 }

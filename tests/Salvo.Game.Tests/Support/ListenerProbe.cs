@@ -8,12 +8,12 @@ public sealed class ListenerProbe : Component, IListener
 {
     public string Label = "";
 
-    public void IPlay() => Journal.Add(Label + ":play");
-    public void ISuccess() => Journal.Add(Label + ":success");
-    public void IPause() => Journal.Add(Label + ":pause");
-    public void IUnPause() => Journal.Add(Label + ":unpause");
-    public void IGameOver() => Journal.Add(Label + ":gameover");
-    public void IOnRespawn() => Journal.Add(Label + ":respawn");
-    public void IOnStopMovingOn() => Journal.Add(Label + ":stop-on");
-    public void IOnStopMovingOff() => Journal.Add(Label + ":stop-off");
+    public void OnPlay() => Journal.Add(Label + ":play");
+    public void OnSuccess() => Journal.Add(Label + ":success");
+    public void OnPause() => Journal.Add(Label + ":pause");
+    public void OnUnPause() => Journal.Add(Label + ":unpause");
+    public void OnGameOver() => Journal.Add(Label + ":gameover");
+    public void OnRespawn() => Journal.Add(Label + ":respawn");
+    public void OnStopMovingOn() => Journal.Add(Label + ":stop-on");
+    public void OnStopMovingOff() => Journal.Add(Label + ":stop-off");
 }

@@ -1,0 +1,291 @@
+using System.Numerics;
+using Salvo.Engine;
+using Salvo.Engine.Animation;
+using Salvo.Engine.Audio;
+using Salvo.Engine.Content;
+using Salvo.Engine.Input;
+using Salvo.Engine.Mathematics;
+using Salvo.Game.Core;
+using Salvo.Game.Movement;
+using Salvo.Game.Shared;
+using Salvo.Game.Sound;
+
+namespace Salvo.Game.Character;
+
+/// <summary>
+/// The commando of the story levels: a kinematic character moved by its <see cref="Controller2D"/>, with jump physics
+/// worked out from a jump height and a time to the apex, a variable jump height, optional air jumps, dropping through
+/// one-way platforms, lying down, eight-way aiming, health with a short invulnerability after a hit, death and respawn,
+/// checkpoints and kill zones. The input component drives it; it fires its gun and throws grenades itself.
+///
+/// This file holds the settings, the per-frame input and the move; the other parts of the class sit beside it
+/// (Player.Jumping, Player.Damage, Player.Contacts, Player.Animation, Player.Shooting, Player.Grenades, Player.Camera).
+/// </summary>
+public sealed partial class Player : Component, IListener, ICanTakeDamage, ICommando
+{
+    // ---- Movement and jumping ---------------------------------------------------------------------------------
+    /// <summary>Run speed, units per second.</summary>
+    public float moveSpeed = 3f;
+    /// <summary>Smoothing time of the horizontal speed on the ground, seconds.</summary>
+    public float accelerationTimeGrounded = 0.1f;
+    /// <summary>The same in the air.</summary>
+    public float accelerationTimeAirborne = 0.2f;
+    /// <summary>Height of a full (held) jump, units.</summary>
+    public float maxJumpHeight = 3f;
+    /// <summary>Height of a tapped jump, units.</summary>
+    public float minJumpHeight = 1f;
+    /// <summary>Seconds from take-off to the apex of a full jump.</summary>
+    public float timeToJumpApex = 0.4f;
+    /// <summary>Jumps available from the ground, the ground jump included.</summary>
+    public int numberOfJumpMax = 1;
+    /// <summary>Jumps left in the current airtime.</summary>
+    public int numberOfJumpLeft;
+    public float gravity, maxJumpVelocity, minJumpVelocity;
+    /// <summary>Current velocity, units per second.</summary>
+    public Vector3 velocity;
+    public float velocityXSmoothing;
+    /// <summary>Movement input, -1..1 per axis (more when two sources add up).</summary>
+    public Vector2 input;
+    public bool IsFacingRight = true;
+    public bool isLieDown;
+    /// <summary>0, 45, 90, -45 or -90 degrees.</summary>
+    public int aim_angle;
+    /// <summary>Extra collider that is on except while lying down.</summary>
+    public Collider2D? standUpCollider;
+    public Controller2D? controller;
+
+    // ---- Health and effects -----------------------------------------------------------------------------------
+    public int maxHealth = 100;
+    public int Health;
+    /// <summary>Length of the invulnerability after a hit, seconds.</summary>
+    public float rateGetDmg = 0.5f;
+    public bool isBlinking;
+    /// <summary>Horizontal knock-back speed of a lethal hit.</summary>
+    public float knockbackForce = 10f;
+    public SceneObject? HurtEffect, respawnFX, JumpEffect, landingFX;
+    public AudioClip?[] jumpSound = Array.Empty<AudioClip?>();
+    public float jumpSoundVolume = 0.5f;
+    public AudioClip?[] hurtSound = Array.Empty<AudioClip?>();
+    public float hurtSoundVolume = 0.5f;
+    public AudioClip?[] deadSound = Array.Empty<AudioClip?>();
+    public float deadSoundVolume = 0.5f;
+    public AudioClip? landSound;
+    public float landSoundVolume = 0.5f;
+    public AudioClip? respawnSound;
+    /// <summary>Feedbacks (screen shake, rumble...) to run; the first one plays on a heavy hit.</summary>
+    public List<OperationBinding> LandingFeedback = new();
+
+    public bool isPlaying;
+    public bool isDead;
+    public bool isFrozen;
+    /// <summary>Held standing for a while: no jump, no turning, no horizontal motion.</summary>
+    [FormerName("forceStannding")]
+    public bool forceStanding;
+    /// <summary>The landing effects were played for the current ground contact.</summary>
+    public bool isPlayedLandSound;
+    public float lastPosX;
+
+    Animator? anim;
+
+    public const string PlayerLayerName = "Player";
+    /// <summary>Below this stick or axis deflection a turn is not made.</summary>
+    const float TurnDeadZone = 0.2f;
+    /// <summary>Below this horizontal input the commando does not run.</summary>
+    const float RunDeadZone = 0.3f;
+
+    /// <summary>Standing on something this frame (read by enemies and platforms).</summary>
+    public bool isGrounded => controller != null && controller.collisions.below;
+
+    // ---- Creation ---------------------------------------------------------------------------------------------------
+    protected override void OnCreate()
+    {
+        controller ??= GetComponent<Controller2D>();
+        anim = GetComponent<Animator>();
+        if (controller == null) Log.Warning($"Player on '{Name}' has no Controller2D; it cannot move.");
+    }
+
+    protected override void OnFirstFrame()
+    {
+        TakeCameraControl();
+        gravity = -(2f * maxJumpHeight) / (timeToJumpApex * timeToJumpApex);
+        maxJumpVelocity = MathF.Abs(gravity) * timeToJumpApex;
+        minJumpVelocity = MathF.Sqrt(2f * MathF.Abs(gravity) * minJumpHeight);
+        IsFacingRight = Transform.LocalScale.X > 0f;
+        Health = maxHealth;
+        numberOfJumpLeft = numberOfJumpMax;
+        SetUpGuns();
+        grenadeRemaining = maxGrenade;
+    }
+
+    // ---- Every frame --------------------------------------------------------------------------------------------------
+    protected override void OnFrame()
+    {
+        AfterShot();
+        if (isFrozen) return;
+        HandleAnimation();
+        ReadInput();
+
+        if (standUpCollider != null) standUpCollider.Enabled = !isLieDown;
+
+        bool grounded = isGrounded;
+        float targetVelocityX = input.X * moveSpeed;
+        float dt = Time.DeltaTime;
+        velocity.X = GameMath.SmoothDamp(velocity.X, targetVelocityX, ref velocityXSmoothing,
+            grounded ? accelerationTimeGrounded : accelerationTimeAirborne, dt);
+        if (MathF.Abs(input.X) < RunDeadZone) velocity.X = 0f;
+
+        velocity.Y += gravity * dt;
+
+        if (grounded)
+        {
+            if (!isPlayedLandSound)
+            {
+                isPlayedLandSound = true;
+                SoundManager.PlaySfx(landSound, landSoundVolume);
+                SpawnPooled(landingFX, Transform.Position);
+            }
+        }
+        else isPlayedLandSound = false;
+
+        if (!isBlinking && isPlaying)
+        {
+            int layer = Layers.NameToLayer(PlayerLayerName);
+            if (layer >= 0) SceneObject.Layer = layer;
+        }
+
+        if (controller != null && controller.collisions.above) HitBlocksAbove();
+
+        if (FellBelowView()) EndByFall();
+    }
+
+    /// <summary>The stick of the input component plus the platform's axes. The input written by the move operations
+    /// lasts only until this read.</summary>
+    void ReadInput()
+    {
+        float h = InputState.GetAxis("Horizontal"), v = InputState.GetAxis("Vertical");
+        ReadStick(ref h, ref v);
+        input = new Vector2(h, v);
+        if ((input.X < -TurnDeadZone && IsFacingRight) || (input.X > TurnDeadZone && !IsFacingRight)) Flip();
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (isFrozen || controller == null) return;
+
+        if (HitsCameraWall() || forceStanding || !GameIsPlaying) velocity.X = 0f;
+        if (BelowCameraFloor()) EndByFall();
+
+        controller.Move(velocity * Time.DeltaTime, input, false);
+
+        if (!isDead) FollowWithCamera();
+
+        ref var c = ref controller.collisions;
+        if (c.above || c.below) velocity.Y = 0f;
+        if (c.below)
+        {
+            numberOfJumpLeft = 0;
+            var ground = c.ClosestHit.Collider;
+            if (ground != null && !ground.IsDestroyed)
+                ground.SceneObject.GetComponent<IStandOnEvent>()?.StandOnEvent(SceneObject);
+        }
+        lastPosX = Transform.Position.X;
+    }
+
+    /// <summary>Fell out of the level: the level flow decides between the continue offer and game over. Asked once per life.</summary>
+    void EndByFall()
+    {
+        if (isDead) return;
+        var gm = GameManager.Instance;
+        if (gm != null && !gm.IsDestroyed) gm.GameOver(false);
+        else Kill();
+    }
+
+    static bool GameIsPlaying
+    {
+        get
+        {
+            var gm = GameManager.Instance;
+            return gm != null && !gm.IsDestroyed && gm.State == GameManager.GameState.Playing;
+        }
+    }
+
+    // ---- Movement operations -----------------------------------------------------------------------------------------
+    public void MoveLeft()
+    {
+        if (!isPlaying) return;
+        input = new Vector2(-1f, 0f);
+        if (IsFacingRight) Flip();
+    }
+
+    public void MoveRight()
+    {
+        if (!isPlaying) return;
+        input = new Vector2(1f, 0f);
+        if (!IsFacingRight) Flip();
+    }
+
+    public void StopMove() => input = Vector2.Zero;
+
+    public void FallDown() => input = new Vector2(0f, -1f);
+
+    /// <summary>Turns round by the sign of the x scale (not while held standing).</summary>
+    void Flip()
+    {
+        if (forceStanding) return;
+        var s = Transform.LocalScale;
+        s.X = -s.X;
+        Transform.LocalScale = s;
+        IsFacingRight = s.X > 0f;
+    }
+
+    /// <summary>Input and velocity to zero; the animator holds still while frozen.</summary>
+    public void Frozen(bool value)
+    {
+        input = Vector2.Zero;
+        velocity = Vector3.Zero;
+        isFrozen = value;
+        if (anim != null) anim.Enabled = !value;
+    }
+
+    /// <summary>Holds the commando standing for <paramref name="delay"/> seconds; a new call replaces a running one.</summary>
+    public void ForceStanding(float delay)
+    {
+        StopRoutine(nameof(ForceStandingCo));
+        input.X = 0f;
+        velocity.X = 0f;
+        forceStanding = true;
+        StartRoutine(nameof(ForceStandingCo), delay);
+    }
+
+    IEnumerator<Wait> ForceStandingCo(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        forceStanding = false;
+    }
+
+    public void PausePlayer(bool pause)
+    {
+        isPlaying = !pause;
+        input = Vector2.Zero;
+    }
+
+    // ---- Game events ----------------------------------------------------------------------------------------------------
+    public void OnPlay() => isPlaying = true;
+    public void OnGameOver() => Kill();
+
+    /// <summary>The level is finished: stop and celebrate.</summary>
+    public void GameFinish()
+    {
+        isPlaying = false;
+        input = Vector2.Zero;
+        anim?.SetTrigger("finish");
+    }
+
+    // ---- Pooled effects ---------------------------------------------------------------------------------------------------
+    /// <summary>An effect copy from the scene's pool at a point; an effect that is not set is not spawned.</summary>
+    static void SpawnPooled(SceneObject? template, Vector3 at)
+    {
+        if (template == null || template.IsDestroyed) return;
+        Guns.PoolSupply.Take(template, new Vector2(at.X, at.Y));
+    }
+}
