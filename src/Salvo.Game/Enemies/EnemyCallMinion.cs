@@ -49,7 +49,7 @@ public sealed class EnemyCallMinion : Component
         var p = Transform.Position;
         float side = isFacingRight ? 1f : -1f;
         float x = p.X + side * Rng.Shared.Range(distanceMin, distanceMax);
-        var hit = Physics2D.Raycast(new Vector2(x, p.Y + 1f), -Vector2.UnitY, 10f, layerAsGround.Value);
+        var hit = Physics.Raycast(new Vector2(x, p.Y + 1f), -Vector2.UnitY, 10f, layerAsGround);
         if (!hit)
         {
             StartRoutine(RetryCo(isFacingRight));

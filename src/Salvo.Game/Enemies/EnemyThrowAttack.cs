@@ -41,7 +41,7 @@ public sealed class EnemyThrowAttack : Component
     {
         if (throwAction == ThrowAction.ThrowAuto) return true;
         var p = (checkPoint ?? Transform).Position;
-        return Physics2D.OverlapCircle(new Vector2(p.X, p.Y), radiusDetectPlayer, targetPlayer.Value) != null;
+        return Physics.OverlapCircle(new Vector2(p.X, p.Y), radiusDetectPlayer, targetPlayer) != null;
     }
 
     public void Action()
