@@ -31,7 +31,6 @@ public readonly struct QueryFilter
     /// <summary>Whether a ray or cast starting inside or overlapping a collider reports it at distance 0 (normal opposite the direction).</summary>
     public bool StartInColliders => !skipStartInside;
 
-    public QueryFilter WithLayers(int layerMask) => new(layerMask, HitTriggers, StartInColliders);
     public QueryFilter WithTriggers(bool hitTriggers) => new(LayerMask, hitTriggers, StartInColliders);
     public QueryFilter WithStartInColliders(bool startInColliders) => new(LayerMask, HitTriggers, startInColliders);
 
