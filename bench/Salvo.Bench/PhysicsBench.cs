@@ -90,12 +90,13 @@ public static class PhysicsBench
         }
 
         var rays = MakeRays();
-        var hitList = new List<RaycastHit2D>();
+        var hitBuffer = new RaycastHit2D[256];
+        var everyLayer = new QueryFilter(Physics2D.AllLayers);
         long facadeHits = 0, rawHits = 0;
         double facadeRays = Best(() =>
         {
             facadeHits = 0;
-            foreach (var (o, d) in rays) facadeHits += world.RaycastAll(o, d, hitList, RayLength, Physics2D.AllLayers);
+            foreach (var (o, d) in rays) facadeHits += world.RaycastAll(o, d, hitBuffer, RayLength, everyLayer);
         });
 
         var rawFound = new List<(Fixture fixture, float fraction)>();
@@ -113,12 +114,12 @@ public static class PhysicsBench
         });
         Report("all-hits rays", facadeRays, rawRays, facadeHits, rawHits, "hits");
 
-        var colliders = new List<Collider2D>();
+        var colliders = new Collider2D[256];
         long facadeFound = 0, rawFoundCount = 0;
         double facadeOverlaps = Best(() =>
         {
             facadeFound = 0;
-            foreach (var (o, _) in rays) facadeFound += world.OverlapCircleAll(o, OverlapRadius, colliders, Physics2D.AllLayers);
+            foreach (var (o, _) in rays) facadeFound += world.OverlapCircleAll(o, OverlapRadius, colliders, everyLayer);
         });
 
         var probe = new CircleShape(OverlapRadius, 1f);
@@ -145,7 +146,7 @@ public static class PhysicsBench
         Report("circle overlaps", facadeOverlaps, rawOverlaps, facadeFound, rawFoundCount, "found");
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var (o, d) in rays) { world.RaycastAll(o, d, hitList, RayLength); world.OverlapCircleAll(o, OverlapRadius, colliders); }
+        foreach (var (o, d) in rays) { world.RaycastAll(o, d, hitBuffer, RayLength); world.OverlapCircleAll(o, OverlapRadius, colliders); }
         Console.WriteLine($"  facade bytes allocated over {2 * Queries} queries: {GC.GetAllocatedBytesForCurrentThread() - before}");
     }
 

@@ -31,6 +31,12 @@ public abstract class Component
     public string Name => SceneObject.Name;
     public string Tag => SceneObject.Tag;
 
+    /// <summary>
+    /// The physics world of the scene this component lives in: where its queries go. A component whose object
+    /// has left every scene (destroyed) asks the active scene's world.
+    /// </summary>
+    public PhysicsWorld2D Physics => SceneObject.Scene?.Physics ?? Scenes.Active.Physics;
+
     /// <summary>True once destroyed (or once its object is destroyed). Game code tests this where an engine would test for null.</summary>
     public bool IsDestroyed => destroyed;
 

@@ -54,21 +54,13 @@ internal sealed class HitBuffer
         }
     }
 
-    public ReadOnlySpan<RaycastHit2D> AsSpan() => items.AsSpan(0, Count);
-
     public RaycastHit2D First => Count > 0 ? items[0] : default;
 
-    public int CopyTo(List<RaycastHit2D> results)
-    {
-        results.Clear();
-        for (int i = 0; i < Count; i++) results.Add(items[i]);
-        return Count;
-    }
-
-    public int CopyTo(RaycastHit2D[] results)
+    /// <summary>Copies the first hits, as many as the span holds. Returns the count copied.</summary>
+    public int CopyTo(Span<RaycastHit2D> results)
     {
         int n = Math.Min(Count, results.Length);
-        Array.Copy(items, results, n);
+        items.AsSpan(0, n).CopyTo(results);
         return n;
     }
 

@@ -3,15 +3,15 @@ using System.Numerics;
 namespace Salvo.Engine;
 
 /// <summary>
-/// The project's physics settings and the queries of the active scene's world (game code writes
-/// <c>Physics2D.Raycast(...)</c>). See <see cref="PhysicsWorld2D"/> for what each query does; objects kept through
-/// scene loads live in their own world and are not seen by these queries.
+/// The project's physics settings: gravity and which layers collide. Queries belong to a scene's world
+/// (<see cref="Scene.Physics"/>, or <see cref="Component.Physics"/> from a component) and take a
+/// <see cref="QueryFilter"/>.
 /// </summary>
 public static class Physics2D
 {
     public const int AllLayers = -1;
     public const int IgnoreRaycastLayer = 1 << 2;
-    /// <summary>Every layer but "Ignore Raycast": the mask queries use when none is given.</summary>
+    /// <summary>Every layer but "Ignore Raycast": the mask of the default <see cref="QueryFilter"/>.</summary>
     public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
     /// <summary>How far an "endless" query reaches.</summary>
     public const float MaxQueryDistance = 100000f;
@@ -20,12 +20,6 @@ public static class Physics2D
 
     /// <summary>World units per second squared.</summary>
     public static Vector2 Gravity { get; set; } = new(0f, -9.81f);
-
-    /// <summary>Whether queries find trigger colliders (true by default).</summary>
-    public static bool QueriesHitTriggers { get; set; } = true;
-
-    /// <summary>Whether a ray or cast starting inside a collider reports it at distance 0 (true by default).</summary>
-    public static bool QueriesStartInColliders { get; set; } = true;
 
     internal static int LayerMatrixVersion { get; private set; }
 
@@ -61,83 +55,7 @@ public static class Physics2D
     public static void ResetSettings()
     {
         Gravity = new Vector2(0f, -9.81f);
-        QueriesHitTriggers = true;
-        QueriesStartInColliders = true;
         Array.Clear(ignoreMasks);
         LayerMatrixVersion++;
     }
-
-    /// <summary>The active scene's world.</summary>
-    public static PhysicsWorld2D World => Scenes.Active.Physics;
-
-    public static void SyncTransforms() => World.SyncTransforms();
-
-    // ---- Queries of the active scene ---------------------------------------------------------------------------
-
-    public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
-        World.Raycast(origin, direction, distance, layerMask);
-
-    public static int RaycastAll(Vector2 origin, Vector2 direction, List<RaycastHit2D> results, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
-        World.RaycastAll(origin, direction, results, distance, layerMask);
-
-    /// <summary>All hits in the world's reused buffer; valid until the next query.</summary>
-    public static ReadOnlySpan<RaycastHit2D> RaycastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
-        World.RaycastAll(origin, direction, distance, layerMask);
-
-    public static int RaycastNonAlloc(Vector2 origin, Vector2 direction, RaycastHit2D[] results, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
-        World.RaycastNonAlloc(origin, direction, results, distance, layerMask);
-
-    public static RaycastHit2D Linecast(Vector2 start, Vector2 end, int layerMask = DefaultRaycastLayers) =>
-        World.Linecast(start, end, layerMask);
-
-    public static int LinecastAll(Vector2 start, Vector2 end, List<RaycastHit2D> results, int layerMask = DefaultRaycastLayers) =>
-        World.LinecastAll(start, end, results, layerMask);
-
-    public static int LinecastNonAlloc(Vector2 start, Vector2 end, RaycastHit2D[] results, int layerMask = DefaultRaycastLayers) =>
-        World.LinecastNonAlloc(start, end, results, layerMask);
-
-    public static RaycastHit2D CircleCast(Vector2 origin, float radius, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
-        World.CircleCast(origin, radius, direction, distance, layerMask);
-
-    public static int CircleCastAll(Vector2 origin, float radius, Vector2 direction, List<RaycastHit2D> results, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
-        World.CircleCastAll(origin, radius, direction, results, distance, layerMask);
-
-    public static int CircleCastNonAlloc(Vector2 origin, float radius, Vector2 direction, RaycastHit2D[] results, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
-        World.CircleCastNonAlloc(origin, radius, direction, results, distance, layerMask);
-
-    public static RaycastHit2D BoxCast(Vector2 origin, Vector2 size, float angle, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
-        World.BoxCast(origin, size, angle, direction, distance, layerMask);
-
-    public static int BoxCastAll(Vector2 origin, Vector2 size, float angle, Vector2 direction, List<RaycastHit2D> results, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
-        World.BoxCastAll(origin, size, angle, direction, results, distance, layerMask);
-
-    public static int BoxCastNonAlloc(Vector2 origin, Vector2 size, float angle, Vector2 direction, RaycastHit2D[] results, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
-        World.BoxCastNonAlloc(origin, size, angle, direction, results, distance, layerMask);
-
-    public static Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask = DefaultRaycastLayers) =>
-        World.OverlapCircle(point, radius, layerMask);
-
-    public static int OverlapCircleAll(Vector2 point, float radius, List<Collider2D> results, int layerMask = DefaultRaycastLayers) =>
-        World.OverlapCircleAll(point, radius, results, layerMask);
-
-    public static int OverlapCircleNonAlloc(Vector2 point, float radius, Collider2D[] results, int layerMask = DefaultRaycastLayers) =>
-        World.OverlapCircleNonAlloc(point, radius, results, layerMask);
-
-    public static Collider2D? OverlapBox(Vector2 point, Vector2 size, float angle, int layerMask = DefaultRaycastLayers) =>
-        World.OverlapBox(point, size, angle, layerMask);
-
-    public static int OverlapBoxAll(Vector2 point, Vector2 size, float angle, List<Collider2D> results, int layerMask = DefaultRaycastLayers) =>
-        World.OverlapBoxAll(point, size, angle, results, layerMask);
-
-    public static int OverlapBoxNonAlloc(Vector2 point, Vector2 size, float angle, Collider2D[] results, int layerMask = DefaultRaycastLayers) =>
-        World.OverlapBoxNonAlloc(point, size, angle, results, layerMask);
-
-    public static Collider2D? OverlapPoint(Vector2 point, int layerMask = DefaultRaycastLayers) =>
-        World.OverlapPoint(point, layerMask);
-
-    public static int OverlapPointAll(Vector2 point, List<Collider2D> results, int layerMask = DefaultRaycastLayers) =>
-        World.OverlapPointAll(point, results, layerMask);
-
-    public static int OverlapPointNonAlloc(Vector2 point, Collider2D[] results, int layerMask = DefaultRaycastLayers) =>
-        World.OverlapPointNonAlloc(point, results, layerMask);
 }

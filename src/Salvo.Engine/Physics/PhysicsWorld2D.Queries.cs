@@ -5,14 +5,15 @@ using nkast.Aether.Physics2D.Dynamics;
 namespace Salvo.Engine;
 
 // Queries. Every query first brings moved bodies up to date, then walks the broad-phase tree and tests each
-// candidate exactly (the tree's boxes are padded). Results go into a buffer the caller passes, or into the
-// world's own buffer for single answers, so queries allocate nothing.
+// candidate exactly (the tree's boxes are padded). Each query has two forms: one that returns the nearest hit
+// (or any one overlapping collider), and an all-hits form that writes into a span the caller owns and returns
+// how many it wrote, so queries allocate nothing. A caller keeps one buffer and reuses it.
 //
-// Rules shared by all queries: a layer mask picks the colliders' object layers (the default leaves out the
-// "Ignore Raycast" layer); triggers are found unless Physics2D.QueriesHitTriggers is off; a ray or cast that
-// starts inside or overlapping a collider reports it at distance 0 (normal opposite the direction) unless
-// Physics2D.QueriesStartInColliders is off; all-hits results are sorted by distance, nearest first, with one hit
-// per collider; a distance of infinity means Physics2D.MaxQueryDistance.
+// Rules shared by all queries: the filter picks the colliders' object layers (the default leaves out the
+// "Ignore Raycast" layer), whether triggers are found (they are by default), and whether a ray or cast that
+// starts inside or overlapping a collider reports it at distance 0, normal opposite the direction (it does by
+// default); all-hits results of rays and casts are sorted by distance, nearest first, with one hit per collider,
+// and when the span is too short it gets the nearest ones; a distance of infinity means Physics2D.MaxQueryDistance.
 public sealed partial class PhysicsWorld2D
 {
     readonly HitBuffer hits = new();
@@ -28,148 +29,102 @@ public sealed partial class PhysicsWorld2D
     // ---- Rays and segments ----------------------------------------------------------------------------------
 
     /// <summary>The nearest hit along the ray, or no hit.</summary>
-    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = Physics2D.DefaultRaycastLayers)
+    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, QueryFilter filter = default)
     {
-        RunRay(origin, direction, distance, layerMask, true);
+        RunRay(origin, direction, distance, filter, true);
         return hits.First;
     }
 
-    /// <summary>Every collider along the ray, nearest first, into the list (cleared first). Returns the count.</summary>
-    public int RaycastAll(Vector2 origin, Vector2 direction, List<RaycastHit2D> results, float distance = float.PositiveInfinity, int layerMask = Physics2D.DefaultRaycastLayers)
+    /// <summary>Every collider along the ray, nearest first, as many as the span holds. Returns the count written.</summary>
+    public int RaycastAll(Vector2 origin, Vector2 direction, Span<RaycastHit2D> results, float distance = float.PositiveInfinity, QueryFilter filter = default)
     {
-        RunRay(origin, direction, distance, layerMask, false);
-        return hits.CopyTo(results);
-    }
-
-    /// <summary>
-    /// Every collider along the ray, nearest first, in the world's own buffer: read it before the next query of this
-    /// world (it is overwritten) and do not keep it. The fastest form, for code that casts many rays a frame.
-    /// </summary>
-    public ReadOnlySpan<RaycastHit2D> RaycastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = Physics2D.DefaultRaycastLayers)
-    {
-        RunRay(origin, direction, distance, layerMask, false);
-        return hits.AsSpan();
-    }
-
-    /// <summary>The nearest hits along the ray, as many as the array holds, nearest first. Returns the count written.</summary>
-    public int RaycastNonAlloc(Vector2 origin, Vector2 direction, RaycastHit2D[] results, float distance = float.PositiveInfinity, int layerMask = Physics2D.DefaultRaycastLayers)
-    {
-        RunRay(origin, direction, distance, layerMask, false);
+        RunRay(origin, direction, distance, filter, false);
         return hits.CopyTo(results);
     }
 
     /// <summary>The nearest hit on the segment from start to end.</summary>
-    public RaycastHit2D Linecast(Vector2 start, Vector2 end, int layerMask = Physics2D.DefaultRaycastLayers) =>
-        Raycast(start, end - start, Vector2.Distance(start, end), layerMask);
+    public RaycastHit2D Linecast(Vector2 start, Vector2 end, QueryFilter filter = default) =>
+        Raycast(start, end - start, Vector2.Distance(start, end), filter);
 
-    public int LinecastAll(Vector2 start, Vector2 end, List<RaycastHit2D> results, int layerMask = Physics2D.DefaultRaycastLayers) =>
-        RaycastAll(start, end - start, results, Vector2.Distance(start, end), layerMask);
-
-    public int LinecastNonAlloc(Vector2 start, Vector2 end, RaycastHit2D[] results, int layerMask = Physics2D.DefaultRaycastLayers) =>
-        RaycastNonAlloc(start, end - start, results, Vector2.Distance(start, end), layerMask);
+    /// <summary>Every collider on the segment from start to end, nearest first, as many as the span holds.</summary>
+    public int LinecastAll(Vector2 start, Vector2 end, Span<RaycastHit2D> results, QueryFilter filter = default) =>
+        RaycastAll(start, end - start, results, Vector2.Distance(start, end), filter);
 
     // ---- Shape casts -----------------------------------------------------------------------------------------
 
     /// <summary>The first collider a circle meets when moved from origin along the direction.</summary>
-    public RaycastHit2D CircleCast(Vector2 origin, float radius, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = Physics2D.DefaultRaycastLayers)
+    public RaycastHit2D CircleCast(Vector2 origin, float radius, Vector2 direction, float distance = float.PositiveInfinity, QueryFilter filter = default)
     {
-        RunCircleCast(origin, radius, direction, distance, layerMask, true);
+        RunCircleCast(origin, radius, direction, distance, filter, true);
         return hits.First;
     }
 
-    public int CircleCastAll(Vector2 origin, float radius, Vector2 direction, List<RaycastHit2D> results, float distance = float.PositiveInfinity, int layerMask = Physics2D.DefaultRaycastLayers)
+    /// <summary>Every collider the moving circle meets, nearest first, as many as the span holds.</summary>
+    public int CircleCastAll(Vector2 origin, float radius, Vector2 direction, Span<RaycastHit2D> results, float distance = float.PositiveInfinity, QueryFilter filter = default)
     {
-        RunCircleCast(origin, radius, direction, distance, layerMask, false);
-        return hits.CopyTo(results);
-    }
-
-    public int CircleCastNonAlloc(Vector2 origin, float radius, Vector2 direction, RaycastHit2D[] results, float distance = float.PositiveInfinity, int layerMask = Physics2D.DefaultRaycastLayers)
-    {
-        RunCircleCast(origin, radius, direction, distance, layerMask, false);
+        RunCircleCast(origin, radius, direction, distance, filter, false);
         return hits.CopyTo(results);
     }
 
     /// <summary>The first collider a box (size, turned by angle degrees) meets when moved from origin along the direction.</summary>
-    public RaycastHit2D BoxCast(Vector2 origin, Vector2 size, float angle, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = Physics2D.DefaultRaycastLayers)
+    public RaycastHit2D BoxCast(Vector2 origin, Vector2 size, float angle, Vector2 direction, float distance = float.PositiveInfinity, QueryFilter filter = default)
     {
-        RunBoxCast(origin, size, angle, direction, distance, layerMask, true);
+        RunBoxCast(origin, size, angle, direction, distance, filter, true);
         return hits.First;
     }
 
-    public int BoxCastAll(Vector2 origin, Vector2 size, float angle, Vector2 direction, List<RaycastHit2D> results, float distance = float.PositiveInfinity, int layerMask = Physics2D.DefaultRaycastLayers)
+    /// <summary>Every collider the moving box meets, nearest first, as many as the span holds.</summary>
+    public int BoxCastAll(Vector2 origin, Vector2 size, float angle, Vector2 direction, Span<RaycastHit2D> results, float distance = float.PositiveInfinity, QueryFilter filter = default)
     {
-        RunBoxCast(origin, size, angle, direction, distance, layerMask, false);
-        return hits.CopyTo(results);
-    }
-
-    public int BoxCastNonAlloc(Vector2 origin, Vector2 size, float angle, Vector2 direction, RaycastHit2D[] results, float distance = float.PositiveInfinity, int layerMask = Physics2D.DefaultRaycastLayers)
-    {
-        RunBoxCast(origin, size, angle, direction, distance, layerMask, false);
+        RunBoxCast(origin, size, angle, direction, distance, filter, false);
         return hits.CopyTo(results);
     }
 
     // ---- Overlaps --------------------------------------------------------------------------------------------
 
     /// <summary>A collider overlapping (or touching) the circle, or null.</summary>
-    public Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask = Physics2D.DefaultRaycastLayers)
+    public Collider2D? OverlapCircle(Vector2 point, float radius, QueryFilter filter = default)
     {
         WorldShape.Circle(ref queryShape, point, MathF.Max(0f, radius));
-        RunOverlap(layerMask, true);
+        RunOverlap(filter, true);
         return overlapResults.Count > 0 ? overlapResults[0] : null;
     }
 
-    public int OverlapCircleAll(Vector2 point, float radius, List<Collider2D> results, int layerMask = Physics2D.DefaultRaycastLayers)
+    /// <summary>Every collider overlapping (or touching) the circle, as many as the span holds. Returns the count written.</summary>
+    public int OverlapCircleAll(Vector2 point, float radius, Span<Collider2D> results, QueryFilter filter = default)
     {
         WorldShape.Circle(ref queryShape, point, MathF.Max(0f, radius));
-        RunOverlap(layerMask, false);
-        return CopyOverlaps(results);
-    }
-
-    public int OverlapCircleNonAlloc(Vector2 point, float radius, Collider2D[] results, int layerMask = Physics2D.DefaultRaycastLayers)
-    {
-        WorldShape.Circle(ref queryShape, point, MathF.Max(0f, radius));
-        RunOverlap(layerMask, false);
+        RunOverlap(filter, false);
         return CopyOverlaps(results);
     }
 
     /// <summary>A collider overlapping (or touching) the box of this size centred on point, turned by angle degrees.</summary>
-    public Collider2D? OverlapBox(Vector2 point, Vector2 size, float angle, int layerMask = Physics2D.DefaultRaycastLayers)
+    public Collider2D? OverlapBox(Vector2 point, Vector2 size, float angle, QueryFilter filter = default)
     {
         WorldShape.Box(ref queryShape, point, size * 0.5f, angle * (MathF.PI / 180f));
-        RunOverlap(layerMask, true);
+        RunOverlap(filter, true);
         return overlapResults.Count > 0 ? overlapResults[0] : null;
     }
 
-    public int OverlapBoxAll(Vector2 point, Vector2 size, float angle, List<Collider2D> results, int layerMask = Physics2D.DefaultRaycastLayers)
+    /// <summary>Every collider overlapping (or touching) the box, as many as the span holds. Returns the count written.</summary>
+    public int OverlapBoxAll(Vector2 point, Vector2 size, float angle, Span<Collider2D> results, QueryFilter filter = default)
     {
         WorldShape.Box(ref queryShape, point, size * 0.5f, angle * (MathF.PI / 180f));
-        RunOverlap(layerMask, false);
-        return CopyOverlaps(results);
-    }
-
-    public int OverlapBoxNonAlloc(Vector2 point, Vector2 size, float angle, Collider2D[] results, int layerMask = Physics2D.DefaultRaycastLayers)
-    {
-        WorldShape.Box(ref queryShape, point, size * 0.5f, angle * (MathF.PI / 180f));
-        RunOverlap(layerMask, false);
+        RunOverlap(filter, false);
         return CopyOverlaps(results);
     }
 
     /// <summary>A collider with the point inside it (or on its outline), or null.</summary>
-    public Collider2D? OverlapPoint(Vector2 point, int layerMask = Physics2D.DefaultRaycastLayers)
+    public Collider2D? OverlapPoint(Vector2 point, QueryFilter filter = default)
     {
-        RunPoint(point, layerMask, true, false);
+        RunPoint(point, filter, true);
         return overlapResults.Count > 0 ? overlapResults[0] : null;
     }
 
-    public int OverlapPointAll(Vector2 point, List<Collider2D> results, int layerMask = Physics2D.DefaultRaycastLayers)
+    /// <summary>Every collider with the point inside it (or on its outline), as many as the span holds.</summary>
+    public int OverlapPointAll(Vector2 point, Span<Collider2D> results, QueryFilter filter = default)
     {
-        RunPoint(point, layerMask, false, false);
-        return CopyOverlaps(results);
-    }
-
-    public int OverlapPointNonAlloc(Vector2 point, Collider2D[] results, int layerMask = Physics2D.DefaultRaycastLayers)
-    {
-        RunPoint(point, layerMask, false, false);
+        RunPoint(point, filter, false);
         return CopyOverlaps(results);
     }
 
@@ -208,7 +163,7 @@ public sealed partial class PhysicsWorld2D
 
     // ---- Running a query ---------------------------------------------------------------------------------------
 
-    void Begin(Vector2 origin, Vector2 direction, float distance, int mask, bool nearestOnly)
+    void Begin(Vector2 origin, Vector2 direction, float distance, in QueryFilter filter, bool nearestOnly)
     {
         SyncTransforms();
         hits.Clear();
@@ -220,21 +175,26 @@ public sealed partial class PhysicsWorld2D
         else { qDir = Vector2.Zero; distance = 0f; }
         qOrigin = origin;
         qLength = distance;
-        qMask = mask;
         qNearestOnly = nearestOnly;
-        qHitTriggers = Physics2D.QueriesHitTriggers;
-        qStartInside = Physics2D.QueriesStartInColliders;
+        UseFilter(filter);
     }
 
-    void RunRay(Vector2 origin, Vector2 direction, float distance, int mask, bool nearestOnly)
+    void UseFilter(in QueryFilter filter)
     {
-        Begin(origin, direction, distance, mask, nearestOnly);
+        qMask = filter.LayerMask;
+        qHitTriggers = filter.HitTriggers;
+        qStartInside = filter.StartInColliders;
+    }
+
+    void RunRay(Vector2 origin, Vector2 direction, float distance, in QueryFilter filter, bool nearestOnly)
+    {
+        Begin(origin, direction, distance, filter, nearestOnly);
         if (qLength > 0f)
         {
             var input = new RayCastInput { Point1 = origin.ToAether(), Point2 = (origin + qDir * qLength).ToAether(), MaxFraction = 1f };
             broadPhase.RayCast(rayCallback, ref input);
         }
-        else if (qStartInside) RunPoint(origin, mask, nearestOnly, true);
+        else if (qStartInside) RunPointAsHits(origin);
         if (!nearestOnly) hits.SortByDistance();
         if (RecordQueries) Record(origin, origin + qDir * qLength);
     }
@@ -263,18 +223,26 @@ public sealed partial class PhysicsWorld2D
         return input.MaxFraction;
     }
 
-    void RunPoint(Vector2 point, int mask, bool firstOnly, bool asHits)
+    void RunPoint(Vector2 point, in QueryFilter filter, bool firstOnly)
     {
-        if (!asHits)
-        {
-            SyncTransforms();
-            overlapResults.Clear();
-            qMask = mask;
-            qHitTriggers = Physics2D.QueriesHitTriggers;
-        }
-        qOrigin = point;
+        SyncTransforms();
+        overlapResults.Clear();
+        UseFilter(filter);
         qNearestOnly = firstOnly;
-        qPointAsHits = asHits;
+        qPointAsHits = false;
+        QueryPoint(point);
+    }
+
+    // A ray of no length that starts inside colliders: those colliders as hits at distance 0 (Begin has run).
+    void RunPointAsHits(Vector2 point)
+    {
+        qPointAsHits = true;
+        QueryPoint(point);
+    }
+
+    void QueryPoint(Vector2 point)
+    {
+        qOrigin = point;
         var p = point.ToAether();
         var aabb = new AABB(p, p);
         broadPhase.Query(pointCallback, ref aabb);
@@ -297,13 +265,12 @@ public sealed partial class PhysicsWorld2D
         return !qNearestOnly;
     }
 
-    void RunOverlap(int mask, bool firstOnly)
+    void RunOverlap(in QueryFilter filter, bool firstOnly)
     {
         SyncTransforms();
         overlapResults.Clear();
-        qMask = mask;
+        UseFilter(filter);
         qNearestOnly = firstOnly;
-        qHitTriggers = Physics2D.QueriesHitTriggers;
         queryShape.GetBounds(out var min, out var max);
         var aabb = new AABB(min.ToAether(), max.ToAether());
         broadPhase.Query(overlapCallback, ref aabb);
@@ -322,17 +289,17 @@ public sealed partial class PhysicsWorld2D
         return !qNearestOnly;
     }
 
-    void RunCircleCast(Vector2 origin, float radius, Vector2 direction, float distance, int mask, bool nearestOnly)
+    void RunCircleCast(Vector2 origin, float radius, Vector2 direction, float distance, in QueryFilter filter, bool nearestOnly)
     {
-        Begin(origin, direction, distance, mask, nearestOnly);
+        Begin(origin, direction, distance, filter, nearestOnly);
         WorldShape.Circle(ref queryShape, origin, MathF.Max(0f, radius));
         qCircle = true;
         RunCast();
     }
 
-    void RunBoxCast(Vector2 origin, Vector2 size, float angle, Vector2 direction, float distance, int mask, bool nearestOnly)
+    void RunBoxCast(Vector2 origin, Vector2 size, float angle, Vector2 direction, float distance, in QueryFilter filter, bool nearestOnly)
     {
-        Begin(origin, direction, distance, mask, nearestOnly);
+        Begin(origin, direction, distance, filter, nearestOnly);
         WorldShape.Box(ref queryShape, origin, size * 0.5f, angle * (MathF.PI / 180f));
         qCircle = false;
         RunCast();
@@ -393,14 +360,7 @@ public sealed partial class PhysicsWorld2D
         return p.X >= box.LowerBound.X && p.X <= box.UpperBound.X && p.Y >= box.LowerBound.Y && p.Y <= box.UpperBound.Y;
     }
 
-    int CopyOverlaps(List<Collider2D> results)
-    {
-        results.Clear();
-        for (int i = 0; i < overlapResults.Count; i++) results.Add(overlapResults[i]);
-        return overlapResults.Count;
-    }
-
-    int CopyOverlaps(Collider2D[] results)
+    int CopyOverlaps(Span<Collider2D> results)
     {
         int n = Math.Min(results.Length, overlapResults.Count);
         for (int i = 0; i < n; i++) results[i] = overlapResults[i];

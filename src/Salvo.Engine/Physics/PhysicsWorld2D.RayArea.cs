@@ -47,13 +47,16 @@ public sealed partial class PhysicsWorld2D
         return true;
     }
 
-    /// <summary>The same as <see cref="RaycastAll(Vector2, Vector2, float, int)"/>, quicker for a ray inside the prepared area.</summary>
-    public ReadOnlySpan<RaycastHit2D> RaycastAllInArea(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = Physics2D.DefaultRaycastLayers)
+    /// <summary>
+    /// The same as <see cref="RaycastAll(Vector2, Vector2, Span{RaycastHit2D}, float, QueryFilter)"/>, quicker for a
+    /// ray inside the prepared area.
+    /// </summary>
+    public int RaycastAllInArea(Vector2 origin, Vector2 direction, Span<RaycastHit2D> results, float distance = float.PositiveInfinity, QueryFilter filter = default)
     {
-        Begin(origin, direction, distance, layerMask, false);
+        Begin(origin, direction, distance, filter, false);
         var end = origin + qDir * qLength;
         if (areaLayout != layout || qLength <= 0f || !InArea(origin) || !InArea(end))
-            return RaycastAll(origin, direction, distance, layerMask);
+            return RaycastAll(origin, direction, results, distance, filter);
 
         var input = new RayCastInput { Point1 = origin.ToAether(), Point2 = end.ToAether(), MaxFraction = 1f };
         var o = origin.ToAether();
@@ -74,7 +77,7 @@ public sealed partial class PhysicsWorld2D
         }
         hits.SortByDistance();
         if (RecordQueries) Record(origin, end);
-        return hits.AsSpan();
+        return hits.CopyTo(results);
     }
 
     bool InArea(Vector2 p) => p.X >= areaMin.X && p.X <= areaMax.X && p.Y >= areaMin.Y && p.Y <= areaMax.Y;

@@ -207,7 +207,7 @@ public sealed class CameraFollow : Component, ICameraFollower
         }
         else
         {
-            bool facingRight = player == null || player.IsFacingRight;
+            bool facingRight = player == null || player.isFacingRight;
             if ((facingRight && currentLookAheadX >= 0f) || (!facingRight && currentLookAheadX < 0f))
                 targetLookAheadX = currentLookAheadX + (full - currentLookAheadX) * LookAheadEase;
         }

@@ -73,7 +73,7 @@ public sealed partial class Player
 
     static void BumpBlock(Scene scene, Vector2 origin, int mask)
     {
-        var hit = scene.Physics.Raycast(origin, new Vector2(0f, 1f), BlockRayLength, mask);
+        var hit = scene.Physics.Raycast(origin, new Vector2(0f, 1f), BlockRayLength, new QueryFilter(mask));
         if (hit) hit.Collider!.SceneObject.SendMessage("BoxHit");
     }
 }

@@ -42,7 +42,7 @@ public sealed partial class Player
         if (bomb == null) Log.Warning($"The grenade template '{grenade.Name}' has no Grenade component; it will not explode.");
         bomb?.Init(grenade_damage, grenade_radius, false, false, -1f);
 
-        var dir = IsFacingRight ? ThrowDirection : new Vector2(-ThrowDirection.X, ThrowDirection.Y);
+        var dir = isFacingRight ? ThrowDirection : new Vector2(-ThrowDirection.X, ThrowDirection.Y);
         copy.Transform.EulerAngles = new Vector3(0f, 0f, MathF.Atan2(dir.Y, dir.X) * (180f / MathF.PI));
         var body = copy.GetComponent<Rigidbody2D>();
         if (body == null) return;

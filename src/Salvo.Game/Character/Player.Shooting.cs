@@ -93,7 +93,7 @@ public sealed partial class Player
     /// <summary>The direction of a shot for the aim: level, the diagonals and up with the facing; down only in the air.</summary>
     public Vector2 ShotDirection()
     {
-        float side = IsFacingRight ? 1f : -1f;
+        float side = isFacingRight ? 1f : -1f;
         var d = aim_angle switch
         {
             45 => new Vector2(side, 1f),

@@ -46,7 +46,7 @@ public sealed partial class Player : Component, IListener, ICanTakeDamage, IComm
     public float velocityXSmoothing;
     /// <summary>Movement input, -1..1 per axis (more when two sources add up).</summary>
     public Vector2 input;
-    public bool IsFacingRight = true;
+    public bool isFacingRight = true;
     public bool isLieDown;
     /// <summary>0, 45, 90, -45 or -90 degrees.</summary>
     public int aim_angle;
@@ -110,7 +110,7 @@ public sealed partial class Player : Component, IListener, ICanTakeDamage, IComm
         gravity = -(2f * maxJumpHeight) / (timeToJumpApex * timeToJumpApex);
         maxJumpVelocity = MathF.Abs(gravity) * timeToJumpApex;
         minJumpVelocity = MathF.Sqrt(2f * MathF.Abs(gravity) * minJumpHeight);
-        IsFacingRight = Transform.LocalScale.X > 0f;
+        isFacingRight = Transform.LocalScale.X > 0f;
         Health = maxHealth;
         numberOfJumpLeft = numberOfJumpMax;
         SetUpGuns();
@@ -165,7 +165,7 @@ public sealed partial class Player : Component, IListener, ICanTakeDamage, IComm
         float h = InputState.GetAxis("Horizontal"), v = InputState.GetAxis("Vertical");
         ReadStick(ref h, ref v);
         input = new Vector2(h, v);
-        if ((input.X < -TurnDeadZone && IsFacingRight) || (input.X > TurnDeadZone && !IsFacingRight)) Flip();
+        if ((input.X < -TurnDeadZone && isFacingRight) || (input.X > TurnDeadZone && !isFacingRight)) Flip();
     }
 
     protected override void OnLateFrame()
@@ -214,14 +214,14 @@ public sealed partial class Player : Component, IListener, ICanTakeDamage, IComm
     {
         if (!isPlaying) return;
         input = new Vector2(-1f, 0f);
-        if (IsFacingRight) Flip();
+        if (isFacingRight) Flip();
     }
 
     public void MoveRight()
     {
         if (!isPlaying) return;
         input = new Vector2(1f, 0f);
-        if (!IsFacingRight) Flip();
+        if (!isFacingRight) Flip();
     }
 
     public void StopMove() => input = Vector2.Zero;
@@ -235,7 +235,7 @@ public sealed partial class Player : Component, IListener, ICanTakeDamage, IComm
         var s = Transform.LocalScale;
         s.X = -s.X;
         Transform.LocalScale = s;
-        IsFacingRight = s.X > 0f;
+        isFacingRight = s.X > 0f;
     }
 
     /// <summary>Input and velocity to zero; the animator holds still while frozen.</summary>

@@ -47,7 +47,7 @@ public sealed class Grenade : Component
 
     float fuse;
     bool exploded;
-    readonly List<Collider2D> caught = new();
+    Collider2D[]? caught;
 
     /// <summary>A fresh, active grenade at <paramref name="at"/>: the next pooled copy of the template (a new copy only
     /// when the scene has no pool), standing still and unturned so the throw force starts from rest.</summary>
@@ -85,7 +85,6 @@ public sealed class Grenade : Component
         exploded = false;
         isBlowingUp = false;
         fuse = 0f;
-        caught.Clear();
     }
 
     protected override void OnFirstFrame()
@@ -125,7 +124,7 @@ public sealed class Grenade : Component
     {
         if (isBlowingUp || exploded) return;
         var p = Transform.Position;
-        if (Physics2D.OverlapCircle(new Vector2(p.X, p.Y), GroundProbeRadius, GroundMask()) == null) return;
+        if (Physics.OverlapCircle(new Vector2(p.X, p.Y), GroundProbeRadius, new QueryFilter(GroundMask())) == null) return;
         isBlowingUp = true;
         if (onlyBlowWhenContactCollision) DoExplosion();
     }
@@ -140,18 +139,22 @@ public sealed class Grenade : Component
         var p = Transform.Position;
         var centre = new Vector2(p.X, p.Y);
 
-        Physics2D.OverlapCircleAll(centre, radius, caught, collisionLayer.Value);
-        for (int i = 0; i < caught.Count; i++)
+        caught ??= new Collider2D[16];
+        int count;
+        // Every receiver in range takes the damage: a full buffer may have left some out, so it grows and asks again.
+        while ((count = Physics.OverlapCircleAll(centre, radius, caught, collisionLayer)) == caught.Length)
+            Array.Resize(ref caught, caught.Length * 2);
+        for (int i = 0; i < count; i++)
         {
             var c = caught[i];
             if (c == null || c.IsDestroyed) continue;
             var receiver = c.SceneObject.GetComponentInParent<ICanTakeDamage>();
             receiver?.TakeDamage(makeDamage, Vector2.Zero, SceneObject, Vector3.Zero);
         }
-        caught.Clear();
+        Array.Clear(caught, 0, count);
 
         var effectAt = centre;
-        var ground = Physics2D.Raycast(centre, -Vector2.UnitY, EffectGroundSearch, GroundMask());
+        var ground = Physics.Raycast(centre, -Vector2.UnitY, EffectGroundSearch, new QueryFilter(GroundMask()));
         if (ground) effectAt = ground.Point;
         for (int i = 0; i < DestroyFX.Count; i++)
         {

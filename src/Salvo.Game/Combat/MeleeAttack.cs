@@ -39,7 +39,7 @@ public sealed class MeleeAttack : Component
     public bool playEarthQuakeOnHit = true;
     public float _eqTime = 0.1f, _eqSpeed = 60f, _eqSize = 1.5f;
 
-    readonly List<RaycastHit2D> found = new();
+    RaycastHit2D[]? found;
     Animator? anim;
 
     protected override void OnCreate() => anim = GetComponentInParent<Animator>();
@@ -57,8 +57,13 @@ public sealed class MeleeAttack : Component
     public void Check4Hit()
     {
         var centre = MeleePoint != null ? MeleePoint.Position : Transform.Position;
-        Physics2D.CircleCastAll(new Vector2(centre.X, centre.Y), areaSize, Vector2.Zero, found, 0f, CollisionMask.Value);
-        for (int i = 0; i < found.Count; i++)
+        var at = new Vector2(centre.X, centre.Y);
+        found ??= new RaycastHit2D[16];
+        int count;
+        // A strike may reach everything in the circle: a full buffer may have left some out, so it grows and asks again.
+        while ((count = Physics.CircleCastAll(at, areaSize, Vector2.Zero, found, 0f, CollisionMask)) == found.Length)
+            Array.Resize(ref found, found.Length * 2);
+        for (int i = 0; i < count; i++)
         {
             var hit = found[i];
             var collider = hit.Collider;
@@ -74,7 +79,7 @@ public sealed class MeleeAttack : Component
             if (hitEffect != null && !hitEffect.IsDestroyed) PoolSupply.Take(hitEffect, hit.Point);
             if (!multiDamage) break;
         }
-        found.Clear();
+        Array.Clear(found, 0, count);
     }
 
     /// <summary>1 plays the first strike's sound, 2 the second's; other values nothing.</summary>

@@ -40,10 +40,10 @@ public sealed class CheckTargetHelper : Component
         {
             case CheckTargetType.Circle:
                 circleOffset.X = MathF.Abs(circleOffset.X) * direction;
-                return Physics2D.OverlapCircle(p + circleOffset, radius, targetLayer.Value)?.SceneObject;
+                return Physics.OverlapCircle(p + circleOffset, radius, targetLayer)?.SceneObject;
             case CheckTargetType.Box:
                 boxOffset.X = MathF.Abs(boxOffset.X) * direction;
-                return Physics2D.OverlapBox(p + boxOffset, size, 0f, targetLayer.Value)?.SceneObject;
+                return Physics.OverlapBox(p + boxOffset, size, 0f, targetLayer)?.SceneObject;
             default:
                 return LookAhead(origin, p);
         }
@@ -58,12 +58,12 @@ public sealed class CheckTargetHelper : Component
         limitUp = new Vector3(top, 0f);
         if (numberLineCheck < 0) return null;
         // With no step between lines the fan is a single line to the centre.
-        if (numberLineCheck == 0) return Physics2D.Linecast(p, end, targetLayer.Value).SceneObject;
+        if (numberLineCheck == 0) return Physics.Linecast(p, end, targetLayer).SceneObject;
 
         SceneObject? found = null;
         for (int i = 0; i <= numberLineCheck; i++)
         {
-            var hit = Physics2D.Linecast(p, top - up * (width * i / numberLineCheck), targetLayer.Value);
+            var hit = Physics.Linecast(p, top - up * (width * i / numberLineCheck), targetLayer);
             if (hit) found = hit.SceneObject;
         }
         return found;

@@ -197,7 +197,7 @@ public partial class Enemy : Component, ICanTakeDamage, IListener, ICanFreeze, I
     void FindWaterLimit()
     {
         var p = Transform.Position;
-        var water = Physics2D.OverlapCircle(new Vector2(p.X, p.Y), 0.1f, waterLayer.Value);
+        var water = Physics.OverlapCircle(new Vector2(p.X, p.Y), 0.1f, waterLayer);
         if (water != null)
         {
             var box = water as BoxCollider2D ?? water.SceneObject.GetComponent<BoxCollider2D>();

@@ -45,7 +45,7 @@ public sealed class EnemyBomberAttack : Component
     {
         if (!allowCheckTarget || isBlowingUp) return;
         var p = (checkPoint ?? Transform).Position;
-        if (Physics2D.OverlapCircle(new Vector2(p.X, p.Y), checkRadius, targetPlayer.Value) == null) return;
+        if (Physics.OverlapCircle(new Vector2(p.X, p.Y), checkRadius, targetPlayer) == null) return;
         allowCheckTarget = false;
         if (enemyBomb != null) StartRoutine(FuseCo());
         else if (!reportedNoBomb)

@@ -45,16 +45,16 @@ public sealed class EnemyCallMinion : Component
 
     public bool CanCallMinion() => !isSpawning && NumberEnemyLive() < numberMinionMax && Time.GameTime >= lastCallTime + delaySpawn;
 
-    public void CallMinion(bool IsFacingRight)
+    public void CallMinion(bool isFacingRight)
     {
         isSpawning = true;
         var p = Transform.Position;
-        float side = IsFacingRight ? 1f : -1f;
+        float side = isFacingRight ? 1f : -1f;
         float x = p.X + side * Rng.Shared.Range(distanceMin, distanceMax);
-        var hit = Physics2D.Raycast(new Vector2(x, p.Y + 1f), -Vector2.UnitY, 10f, layerAsGround.Value);
+        var hit = Physics.Raycast(new Vector2(x, p.Y + 1f), -Vector2.UnitY, 10f, layerAsGround);
         if (!hit)
         {
-            StartRoutine(RetryCo(IsFacingRight));
+            StartRoutine(RetryCo(isFacingRight));
             return;
         }
         if (minion != null)
@@ -67,9 +67,9 @@ public sealed class EnemyCallMinion : Component
         delaySpawn = Rng.Shared.Range(delayCallMin, delayCallMax);
     }
 
-    IEnumerator<Wait> RetryCo(bool IsFacingRight)
+    IEnumerator<Wait> RetryCo(bool isFacingRight)
     {
         yield return Wait.Seconds(RetryDelay);
-        CallMinion(IsFacingRight);
+        CallMinion(isFacingRight);
     }
 }

@@ -27,10 +27,10 @@ public sealed class EnemyMeleeAttack : Component
     public bool AllowAction() => Time.GameTime - lastShoot > meleeRate;
 
     /// <summary>Whether the commando is within reach ahead.</summary>
-    public bool CheckPlayer(bool IsFacingRight)
+    public bool CheckPlayer(bool isFacingRight)
     {
         var p = (checkPoint ?? Transform).Position;
-        var hit = Physics2D.Raycast(new Vector2(p.X, p.Y), IsFacingRight ? Vector2.UnitX : -Vector2.UnitX, detectDistance, targetPlayer.Value);
+        var hit = Physics.Raycast(new Vector2(p.X, p.Y), isFacingRight ? Vector2.UnitX : -Vector2.UnitX, detectDistance, targetPlayer);
         return hit;
     }
 
@@ -40,7 +40,7 @@ public sealed class EnemyMeleeAttack : Component
     public void Check4Hit()
     {
         var p = (meleePoint ?? Transform).Position;
-        var found = Physics2D.OverlapCircle(new Vector2(p.X, p.Y), meleeAttackZone, targetPlayer.Value);
+        var found = Physics.OverlapCircle(new Vector2(p.X, p.Y), meleeAttackZone, targetPlayer);
         var receiver = found?.SceneObject.GetComponentInParent<ICanTakeDamage>();
         if (receiver != null)
         {

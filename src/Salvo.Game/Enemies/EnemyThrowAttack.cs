@@ -41,7 +41,7 @@ public sealed class EnemyThrowAttack : Component
     {
         if (throwAction == ThrowAction.ThrowAuto) return true;
         var p = (checkPoint ?? Transform).Position;
-        return Physics2D.OverlapCircle(new Vector2(p.X, p.Y), radiusDetectPlayer, targetPlayer.Value) != null;
+        return Physics.OverlapCircle(new Vector2(p.X, p.Y), radiusDetectPlayer, targetPlayer) != null;
     }
 
     public void Action()
@@ -50,7 +50,7 @@ public sealed class EnemyThrowAttack : Component
     }
 
     /// <summary>The release frame: the grenade leaves the hand along the direction (or at the fixed angle when none).</summary>
-    public void Throw(bool IsFacingRight, Vector2 direction)
+    public void Throw(bool isFacingRight, Vector2 direction)
     {
         if (_Grenade == null) return;
         var at = (throwPosition ?? Transform).Position;
@@ -60,7 +60,7 @@ public sealed class EnemyThrowAttack : Component
         grenade.GetComponent<Grenade>()?.Init(makeDamage, radius, false, false, groundY);
 
         float angle = direction.LengthSquared() < 1e-10f
-            ? (IsFacingRight ? angleThrow : LeftThrowAngle)
+            ? (isFacingRight ? angleThrow : LeftThrowAngle)
             : MathF.Atan2(direction.Y, direction.X) * (180f / MathF.PI);
         grenade.Transform.EulerAngles = new Vector3(0f, 0f, angle);
 

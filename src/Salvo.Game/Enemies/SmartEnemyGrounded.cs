@@ -115,7 +115,7 @@ public partial class SmartEnemyGrounded : Enemy
     void Aim()
     {
         var p = Position2D;
-        var found = Physics2D.OverlapCircle(p, AimRadius, playerLayer.Value);
+        var found = Physics.OverlapCircle(p, AimRadius, playerLayer);
         if (found == null) return;
         var target = CommandoLookup.TryPosition(out var c) ? c : found.Transform.Position;
         lookAtPlayerDirection = GameMath.Normalized(new Vector2(target.X, target.Y) - p);
@@ -157,7 +157,7 @@ public partial class SmartEnemyGrounded : Enemy
     public void CheckTargetDirection()
     {
         var p = Position2D;
-        var found = Physics2D.OverlapCircle(p, AimRadius, playerLayer.Value);
+        var found = Physics.OverlapCircle(p, AimRadius, playerLayer);
         if (found == null) return;
         var target = CommandoLookup.TryPosition(out var c) ? c : found.Transform.Position;
         lookAtPlayerDirection = GameMath.Normalized(new Vector2(target.X, target.Y) - p);

@@ -84,7 +84,7 @@ public abstract class Projectile : Component
         var here = Position2D;
         if (here != lastPosition && SceneObject.ActiveInHierarchy)
         {
-            int count = Physics2D.LinecastNonAlloc(lastPosition, here, hits, LayerCollision.Value);
+            int count = Physics.LinecastAll(lastPosition, here, hits, LayerCollision);
             for (int i = 0; i < count && i < MaxHits; i++)
             {
                 var hit = hits[i];

@@ -118,7 +118,7 @@ public class SimpleProjectile : Projectile, ICanTakeDamage
         var dir = Direction;
         float len = dir.Length();
         var ahead = len > 1e-6f ? dir / len * radarRadius : Vector2.Zero;
-        int count = Physics2D.OverlapCircleNonAlloc(Position2D + ahead, radarRadius, radarFound, LayerCollision.Value);
+        int count = Physics.OverlapCircleAll(Position2D + ahead, radarRadius, radarFound, LayerCollision);
         if (platformLayer == int.MinValue)
         {
             platformLayer = Layers.NameToLayer("Platform");

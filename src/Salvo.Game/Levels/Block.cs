@@ -97,7 +97,7 @@ public sealed class Block : Component, ICanTakeDamage
         var scene = SceneObject.Scene;
         int layer = Layers.NameToLayer(EnemyLayerName);
         if (scene == null || layer < 0) return;
-        int n = scene.Physics.OverlapCircleNonAlloc(new Vector2(at.X, at.Y), sizeDetectEnemies, onTop, 1 << layer);
+        int n = scene.Physics.OverlapCircleAll(new Vector2(at.X, at.Y), sizeDetectEnemies, onTop, new QueryFilter(1 << layer));
         for (int i = 0; i < n; i++)
         {
             var c = onTop[i];

@@ -76,9 +76,9 @@ public class Controller2D : RaycastController
 
     /// <summary>Whether there is ground (another object) within the probe length below the front bottom corner of the last move.</summary>
     [FormerName("isGrounedAhead")]
-    public bool IsGroundedAhead(bool IsFacingRight)
+    public bool IsGroundedAhead(bool isFacingRight)
     {
-        var origin = IsFacingRight ? raycastOrigins.bottomRight : raycastOrigins.bottomLeft;
+        var origin = isFacingRight ? raycastOrigins.bottomRight : raycastOrigins.bottomLeft;
         var hits = Cast(origin, new Vector2(0f, -1f), checkGroundAheadLength);
         for (int i = 0; i < hits.Length; i++)
             if (!IsOwn(hits[i])) return true;
@@ -237,11 +237,19 @@ public class Controller2D : RaycastController
         scene.Physics.PrepareRayArea(b.Min - reach, b.Max + reach);
     }
 
-    /// <summary>All hits of one ray, nearest first, in the world's reused buffer (read before the next cast).</summary>
+    RaycastHit2D[]? castHits;
+
+    /// <summary>All hits of one ray, nearest first, in this mover's reused buffer (read before the next cast).</summary>
     ReadOnlySpan<RaycastHit2D> Cast(Vector2 origin, Vector2 direction, float length)
     {
         var scene = SceneObject.Scene;
-        return scene == null ? default : scene.Physics.RaycastAllInArea(origin, direction, length, collisionMask);
+        if (scene == null) return default;
+        castHits ??= new RaycastHit2D[16];
+        int count;
+        // The loops below look past own and skipped colliders: a full buffer may have left hits out, so it grows and asks again.
+        while ((count = scene.Physics.RaycastAllInArea(origin, direction, castHits, length, collisionMask)) == castHits.Length)
+            Array.Resize(ref castHits, castHits.Length * 2);
+        return castHits.AsSpan(0, count);
     }
 
     bool IsOwn(in RaycastHit2D hit) => hit.Collider!.SceneObject == SceneObject;

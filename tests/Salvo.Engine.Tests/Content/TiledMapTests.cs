@@ -114,9 +114,9 @@ public sealed class TiledMapTests
     {
         var template = LoadMap();
         Scenes.Register("T", _ => { });
-        Scenes.LoadNow("T");
+        var scene = Scenes.LoadNow("T");
         SceneObject.Instantiate(template, new Vector3(10, 0, 0), Quaternion.Identity);
-        var hit = Physics2D.Raycast(new Vector2(x, 10), -Vector2.UnitY, 20, LayerMask.GetMask("Ground"));
+        var hit = scene.Physics.Raycast(new Vector2(x, 10), -Vector2.UnitY, 20, LayerMask.GetMask("Ground"));
         Assert.True(hit.Hit);
         Assert.Equal(surface, hit.Point.Y, 3);
         Assert.Equal(tag, hit.SceneObject!.Tag);

@@ -92,8 +92,7 @@ public sealed class CastTests : PhysicsTestBase
 
         Assert.True(World.BoxCast(new Vector2(0.6f, 0f), new Vector2(0.5f, 0.5f), 0f, Vector2.Zero, 0f));
         Assert.False(World.BoxCast(new Vector2(0.9f, 0f), new Vector2(0.5f, 0.5f), 0f, Vector2.Zero, 0f));
-        Physics2D.QueriesStartInColliders = false;
-        Assert.False(World.CircleCast(new Vector2(0.6f, 0f), 0.25f, Vector2.UnitX, 5f));
+        Assert.False(World.CircleCast(new Vector2(0.6f, 0f), 0.25f, Vector2.UnitX, 5f, QueryFilter.Default.WithStartInColliders(false)));
     }
 
     [Fact]
@@ -102,10 +101,10 @@ public sealed class CastTests : PhysicsTestBase
         Box("Far", new Vector2(8f, 0f), Vector2.One);
         Box("Near", new Vector2(3f, 0f), Vector2.One);
         Box("Above", new Vector2(5f, 3f), Vector2.One);
-        var results = new List<RaycastHit2D>();
+        var results = new RaycastHit2D[8];
 
         Assert.Equal(2, World.CircleCastAll(Vector2.Zero, 0.5f, Vector2.UnitX, results, 20f));
-        Assert.Equal(new[] { "Near", "Far" }, results.Select(h => h.Collider!.SceneObject.Name));
+        Assert.Equal(new[] { "Near", "Far" }, results.Take(2).Select(h => h.Collider!.SceneObject.Name));
         Assert.Equal(2, World.BoxCastAll(Vector2.Zero, Vector2.One, 0f, Vector2.UnitX, results, 20f));
         Assert.Equal(2f, results[0].Distance, 3);
         Assert.Equal(7f, results[1].Distance, 3);

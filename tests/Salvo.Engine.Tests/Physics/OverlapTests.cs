@@ -83,12 +83,12 @@ public sealed class OverlapTests : PhysicsTestBase
         Box("Far", new Vector2(5f, 0f), Vector2.One, layer: 8);
         var l = At("L", new Vector2(-1.5f, 0f)).AddComponent<PolygonCollider2D>();
         l.Points = new[] { new Vector2(0, -1), new Vector2(1, -1), new Vector2(1, 0), new Vector2(0.3f, 0), new Vector2(0.3f, 1), new Vector2(0, 1) };
-        var results = new List<Collider2D>();
+        var results = new Collider2D[8];
 
         Assert.Equal(3, World.OverlapCircleAll(new Vector2(0f, 0f), 1f, results));
-        Assert.Equal(new[] { "A", "B", "L" }, results.Select(c => c.SceneObject.Name).OrderBy(n => n));
-        Assert.Equal(1, World.OverlapCircleAll(new Vector2(0f, 0f), 1f, results, 1 << 9));
+        Assert.Equal(new[] { "A", "B", "L" }, results.Take(3).Select(c => c.SceneObject.Name).OrderBy(n => n));
+        Assert.Equal(1, World.OverlapCircleAll(new Vector2(0f, 0f), 1f, results, new QueryFilter(1 << 9)));
         var buffer = new Collider2D[1];
-        Assert.Equal(1, World.OverlapBoxNonAlloc(Vector2.Zero, new Vector2(4f, 4f), 0f, buffer));
+        Assert.Equal(1, World.OverlapBoxAll(Vector2.Zero, new Vector2(4f, 4f), 0f, buffer));
     }
 }

@@ -24,29 +24,28 @@ public sealed class QueryAllocationTests : PhysicsTestBase
         var ball = Circle("Ball", new Vector2(20f, 1f), 0.5f);
         Body(ball, RigidbodyType2D.Dynamic);
         ball.SceneObject.AddComponent<ContactCounter>();
-        var hitList = new List<RaycastHit2D>();
         var hitArray = new RaycastHit2D[8];
-        var colliderList = new List<Collider2D>();
         var colliderArray = new Collider2D[8];
+        int hitsFound = 0, collidersFound = 0;
 
         void Run(int i)
         {
             var p = new Vector2(i % 10 * 0.37f, i % 4 * 0.9f);
             mover.Transform.Position = new Vector3(p, 0f);
             World.Raycast(p, new Vector2(1f, 0.3f), 20f);
-            World.RaycastAll(p, new Vector2(1f, 0.3f), hitList, 20f);
-            World.RaycastNonAlloc(p, Vector2.UnitY, hitArray, 20f);
+            hitsFound += World.RaycastAll(p, new Vector2(1f, 0.3f), hitArray, 20f);
+            World.LinecastAll(p, p + new Vector2(0f, 20f), hitArray, QueryFilter.Default.WithTriggers(false));
             World.Linecast(p, p + new Vector2(5f, 5f));
             World.CircleCast(p, 0.3f, Vector2.UnitX, 10f);
-            World.CircleCastAll(p, 0.3f, Vector2.UnitX, hitList, 10f);
+            hitsFound += World.CircleCastAll(p, 0.3f, Vector2.UnitX, hitArray, 10f);
             World.BoxCast(p, Vector2.One, 30f, Vector2.UnitY, 10f);
-            World.BoxCastNonAlloc(p, Vector2.One, 0f, Vector2.UnitX, hitArray, 10f);
+            World.BoxCastAll(p, Vector2.One, 0f, Vector2.UnitX, hitArray, 10f);
             World.OverlapCircle(p, 1f);
-            World.OverlapCircleAll(p, 1.5f, colliderList);
+            collidersFound += World.OverlapCircleAll(p, 1.5f, colliderArray);
             World.OverlapBox(p, new Vector2(2f, 1f), 45f);
-            World.OverlapBoxNonAlloc(p, new Vector2(2f, 1f), 0f, colliderArray);
+            World.OverlapBoxAll(p, new Vector2(2f, 1f), 0f, colliderArray);
             World.OverlapPoint(p);
-            World.OverlapPointAll(p, colliderList);
+            collidersFound += World.OverlapPointAll(p, colliderArray);
             World.Step(1f / 60f);
         }
 
@@ -56,7 +55,7 @@ public sealed class QueryAllocationTests : PhysicsTestBase
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.True(hitList.Count > 0 && colliderList.Count > 0);
+        Assert.True(hitsFound > 0 && collidersFound > 0);
         Assert.True(mover.SceneObject.GetComponent<ContactCounter>()!.Calls > 100);
         Assert.True(ball.SceneObject.GetComponent<ContactCounter>()!.Calls > 1000);
     }

@@ -21,6 +21,8 @@ public sealed class RayAreaTests : PhysicsTestBase
             boxes.Add(Box($"B{i}", new Vector2(rng.NextSingle() * 20f, rng.NextSingle() * 10f), new Vector2(0.3f + rng.NextSingle(), 0.3f + rng.NextSingle()),
                 angle: rng.NextSingle() * 90f, layer: i % 3, trigger: i % 7 == 0));
 
+        var viaAreaHits = new RaycastHit2D[64];
+        var fullHits = new RaycastHit2D[64];
         int compared = 0;
         for (int round = 0; round < 300; round++)
         {
@@ -33,9 +35,9 @@ public sealed class RayAreaTests : PhysicsTestBase
                 float a = rng.NextSingle() * MathF.Tau;
                 var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
                 float length = k == 5 ? 6f : rng.NextSingle() * 0.8f; // the last one leaves the area
-                int mask = k % 2 == 0 ? Physics2D.AllLayers : 1 << (k % 3);
-                string viaArea = Describe(World.RaycastAllInArea(origin, dir, length, mask));
-                string full = Describe(World.RaycastAll(origin, dir, length, mask));
+                var filter = new QueryFilter(k % 2 == 0 ? Physics2D.AllLayers : 1 << (k % 3), hitTriggers: k != 3);
+                string viaArea = Describe(viaAreaHits.AsSpan(0, World.RaycastAllInArea(origin, dir, viaAreaHits, length, filter)));
+                string full = Describe(fullHits.AsSpan(0, World.RaycastAll(origin, dir, fullHits, length, filter)));
                 Assert.Equal(full, viaArea);
                 if (full.Length > 0) compared++;
             }

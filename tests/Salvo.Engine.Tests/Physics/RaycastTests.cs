@@ -10,7 +10,7 @@ public sealed class RaycastTests : PhysicsTestBase
         // Made far-to-near and shuffled, so the tree's own order is not the distance order.
         float[] xs = { 9f, 3f, 7f, 1f, 5f, 8f, 2f, 6f, 4f };
         foreach (var x in xs) Box($"B{x}", new Vector2(x, 0f), new Vector2(0.5f, 0.5f));
-        var results = new List<RaycastHit2D>();
+        var results = new RaycastHit2D[16];
 
         int n = World.RaycastAll(new Vector2(0f, 0f), Vector2.UnitX, results, 20f);
 
@@ -30,7 +30,7 @@ public sealed class RaycastTests : PhysicsTestBase
         for (int i = 5; i >= 1; i--) Box($"B{i}", new Vector2(i * 2f, 0f), Vector2.One);
         var buffer = new RaycastHit2D[3];
 
-        int n = World.RaycastNonAlloc(Vector2.Zero, Vector2.UnitX, buffer, 100f);
+        int n = World.RaycastAll(Vector2.Zero, Vector2.UnitX, buffer, 100f);
 
         Assert.Equal(3, n);
         Assert.Equal(new[] { "B1", "B2", "B3" }, buffer.Select(h => h.Collider!.SceneObject.Name));
@@ -42,33 +42,31 @@ public sealed class RaycastTests : PhysicsTestBase
     {
         var inside = Box("Inside", Vector2.Zero, new Vector2(2f, 2f));
         Box("Ahead", new Vector2(3f, 0f), Vector2.One);
-        var results = new List<RaycastHit2D>();
+        var results = new RaycastHit2D[8];
 
-        World.RaycastAll(new Vector2(0.2f, 0.1f), Vector2.UnitX, results, 10f);
-
-        Assert.Equal(2, results.Count);
+        Assert.Equal(2, World.RaycastAll(new Vector2(0.2f, 0.1f), Vector2.UnitX, results, 10f));
         Assert.Same(inside, results[0].Collider);
         Assert.Equal(0f, results[0].Distance);
         Assert.Equal(new Vector2(-1f, 0f), results[0].Normal);
         Assert.Equal(2.3f, results[1].Distance, 4);
 
-        Physics2D.QueriesStartInColliders = false;
-        World.RaycastAll(new Vector2(0.2f, 0.1f), Vector2.UnitX, results, 10f);
-        Assert.Equal("Ahead", Assert.Single(results).Collider!.SceneObject.Name);
+        var notInside = QueryFilter.Default.WithStartInColliders(false);
+        Assert.Equal(1, World.RaycastAll(new Vector2(0.2f, 0.1f), Vector2.UnitX, results, 10f, notInside));
+        Assert.Equal("Ahead", results[0].Collider!.SceneObject.Name);
     }
 
     [Theory]
     [InlineData(true, 2)]
     [InlineData(false, 1)]
-    public void TriggersAreFoundOnlyWhileQueriesHitTriggers(bool hitTriggers, int expected)
+    public void TriggersAreFoundOnlyWhenTheFilterHitsTriggers(bool hitTriggers, int expected)
     {
         Box("Trigger", new Vector2(2f, 0f), Vector2.One, trigger: true);
         Box("Wall", new Vector2(4f, 0f), Vector2.One);
-        Physics2D.QueriesHitTriggers = hitTriggers;
-        var results = new List<RaycastHit2D>();
+        var results = new RaycastHit2D[8];
 
-        Assert.Equal(expected, World.RaycastAll(Vector2.Zero, Vector2.UnitX, results, 10f));
-        Assert.Equal("Wall", results[^1].Collider!.SceneObject.Name);
+        int n = World.RaycastAll(Vector2.Zero, Vector2.UnitX, results, 10f, QueryFilter.Default.WithTriggers(hitTriggers));
+        Assert.Equal(expected, n);
+        Assert.Equal("Wall", results[n - 1].Collider!.SceneObject.Name);
     }
 
     [Fact]
@@ -79,9 +77,9 @@ public sealed class RaycastTests : PhysicsTestBase
         Box("Enemy", new Vector2(4f, 0f), Vector2.One, layer: 9);
 
         Assert.Equal("Ground", World.Raycast(Vector2.Zero, Vector2.UnitX).Collider!.SceneObject.Name);
-        Assert.Equal("Ignored", World.Raycast(Vector2.Zero, Vector2.UnitX, 10f, Physics2D.AllLayers).Collider!.SceneObject.Name);
-        Assert.Equal("Enemy", World.Raycast(Vector2.Zero, Vector2.UnitX, 10f, 1 << 9).Collider!.SceneObject.Name);
-        Assert.False(World.Raycast(Vector2.Zero, Vector2.UnitX, 10f, 1 << 10));
+        Assert.Equal("Ignored", World.Raycast(Vector2.Zero, Vector2.UnitX, 10f, new QueryFilter(Physics2D.AllLayers)).Collider!.SceneObject.Name);
+        Assert.Equal("Enemy", World.Raycast(Vector2.Zero, Vector2.UnitX, 10f, new QueryFilter(1 << 9)).Collider!.SceneObject.Name);
+        Assert.False(World.Raycast(Vector2.Zero, Vector2.UnitX, 10f, new QueryFilter(1 << 10)));
     }
 
     [Fact]
@@ -103,11 +101,10 @@ public sealed class RaycastTests : PhysicsTestBase
         // An L-shaped block: split into convex pieces inside, but one collider to a ray.
         var l = At("L", Vector2.Zero).AddComponent<PolygonCollider2D>();
         l.Points = new[] { new Vector2(0, 0), new Vector2(3, 0), new Vector2(3, 1), new Vector2(1, 1), new Vector2(1, 3), new Vector2(0, 3) };
-        var results = new List<RaycastHit2D>();
+        var results = new RaycastHit2D[8];
 
-        World.RaycastAll(new Vector2(-1f, 0.5f), Vector2.UnitX, results, 10f);
-
-        var hit = Assert.Single(results);
+        Assert.Equal(1, World.RaycastAll(new Vector2(-1f, 0.5f), Vector2.UnitX, results, 10f));
+        var hit = results[0];
         Assert.Equal(1f, hit.Distance, 4);
         Assert.Equal(new Vector2(-1f, 0f), hit.Normal);
     }

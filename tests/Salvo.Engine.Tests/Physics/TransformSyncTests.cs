@@ -42,8 +42,7 @@ public sealed class TransformSyncTests : PhysicsTestBase
         box.Offset = new Vector2(1f, 0f);
         Assert.Equal(2.5f, World.Raycast(Vector2.Zero, Vector2.UnitX).Distance, 4);
         box.IsTrigger = true;
-        Physics2D.QueriesHitTriggers = false;
-        Assert.False(World.Raycast(Vector2.Zero, Vector2.UnitX));
+        Assert.False(World.Raycast(Vector2.Zero, Vector2.UnitX, filter: QueryFilter.Default.WithTriggers(false)));
     }
 
     [Fact]
@@ -68,7 +67,7 @@ public sealed class TransformSyncTests : PhysicsTestBase
         Body(box, RigidbodyType2D.Kinematic);
         Frames(1);
         var copy = SceneObject.Instantiate(box.SceneObject, new Vector3(6f, 0f, 0f), System.Numerics.Quaternion.Identity);
-        var results = new List<RaycastHit2D>();
+        var results = new RaycastHit2D[8];
 
         Assert.Equal(2, World.RaycastAll(Vector2.Zero, Vector2.UnitX, results, 10f));
         Assert.Equal(2.5f, results[0].Distance, 4);

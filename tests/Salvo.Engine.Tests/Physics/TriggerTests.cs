@@ -85,7 +85,7 @@ public sealed class TriggerTests : PhysicsTestBase
             heroCalls.Take().Where(c => c.StartsWith("TriggerExit")));
         Frames(2);
         Assert.Empty(zoneCalls.Calls);
-        Assert.Equal(1, World.OverlapPointAll(Vector2.Zero, new List<Collider2D>()));
+        Assert.Equal(1, World.OverlapPointAll(Vector2.Zero, new Collider2D[4]));
     }
 
     [Fact]

@@ -27,7 +27,7 @@ public sealed class MovementControlTests : GameTestBase
         rig.Commando.Jump();
         rig.Commando.MoveLeft();
         Assert.Equal(0f, rig.Commando.velocity.Y);
-        Assert.True(rig.Commando.IsFacingRight);
+        Assert.True(rig.Commando.isFacingRight);
 
         CommandoRig.Step(10);
         Assert.False(rig.Commando.forceStanding);

@@ -52,7 +52,7 @@ public sealed class PoseAndAimTests : GameTestBase
         CommandoRig.Step(2);
 
         Assert.Equal(angle, rig.Commando.aim_angle);
-        Assert.Equal(facesRight, rig.Commando.IsFacingRight);
+        Assert.Equal(facesRight, rig.Commando.isFacingRight);
         Assert.Equal(facesRight ? 1f : -1f, MathF.Sign(rig.Commando.Transform.LocalScale.X));
         // Shots follow the aim; straight down only in the air, so on the ground it fires ahead.
         var expected = angle switch
@@ -97,12 +97,12 @@ public sealed class PoseAndAimTests : GameTestBase
             rig.Commando.MoveLeft();
             CommandoRig.Step();
         }
-        Assert.False(rig.Commando.IsFacingRight);
+        Assert.False(rig.Commando.isFacingRight);
         Assert.Equal(x, rig.Position.X, 4);
 
         InputState.SetReplayAxis("Horizontal", 1f);
         CommandoRig.Step(60);
-        Assert.True(rig.Commando.IsFacingRight);
+        Assert.True(rig.Commando.isFacingRight);
         Assert.InRange(rig.Position.X - x, 2.5f, 3.05f); // about a second at 3 units per second, after the speed-up
     }
 }

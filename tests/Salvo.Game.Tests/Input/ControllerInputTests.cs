@@ -18,7 +18,7 @@ public sealed class ControllerInputTests : GameTestBase
         float x = rig.Commando.Transform.Position.X;
         rig.Input.MoveLeft();
         GunRig.Frames(40);
-        Assert.False(rig.Commando.IsFacingRight);
+        Assert.False(rig.Commando.isFacingRight);
         Assert.True(rig.Input.isMovingLeft);
         Assert.Equal(x, rig.Commando.Transform.Position.X, 3);
     }
@@ -40,9 +40,9 @@ public sealed class ControllerInputTests : GameTestBase
         for (int i = 0; i < 3; i++)
         {
             rig.Commando.MoveLeft();
-            Assert.False(rig.Commando.IsFacingRight);
+            Assert.False(rig.Commando.isFacingRight);
             GunRig.Frames(1);
-            Assert.True(rig.Commando.IsFacingRight);
+            Assert.True(rig.Commando.isFacingRight);
         }
         rig.Input.MoveRight();
         rig.Input.StopMove();
