@@ -9,7 +9,7 @@ namespace Salvo.Game.Ads;
 /// asked and handles its events. A watched video grants one saved life and continues the level itself. One live
 /// driver per run, kept through scene loads; a second one removes its object.
 /// </summary>
-public sealed class AdmobController : Component
+public sealed class AdmobController : RewardedVideoHolder
 {
     public delegate void RewardedAdResult(bool isWatched);
 
@@ -19,20 +19,12 @@ public sealed class AdmobController : Component
     /// <summary>Raised with true after a reward was earned.</summary>
     public static event RewardedAdResult? AdResult;
 
-    /// <summary>The rewarded unit; empty takes the one of config/ads.json.</summary>
-    public string rewardedAdUnitId = "";
-
-    RewardedVideoSlot slot = new();
-
-    public string UnitId => RewardedVideoSlot.UnitOr(rewardedAdUnitId);
-    public RewardedVideo? HeldAd => slot.Video;
-
     protected override void OnCreate() => RunSingleton.Claim(ref instance, this);
 
     protected override void OnDestroyed()
     {
         if (!RunSingleton.Release(ref instance, this)) return;
-        slot.Discard();
+        DiscardVideo();
     }
 
     protected override void OnFirstFrame()
@@ -43,32 +35,9 @@ public sealed class AdmobController : Component
         LoadRewardedInterstitialAd();
     }
 
-    // ---- Loading ------------------------------------------------------------------------------------------------------
-    public void LoadRewardedInterstitialAd() => slot.Load(this, UnitId, RegisterEventHandlers);
+    protected override void OnNotReady() => Lookup.Find<IGameMenus>()?.RestartGame();
 
-    public void DestroyRewAd() => slot.Destroy();
-
-    // ---- Showing ------------------------------------------------------------------------------------------------------
-    [FormerName("isRewardedVideoAdReady")]
-    public bool IsRewardedVideoAdReady() => slot.Ready;
-
-    public void WatchRewardedVideoAd()
-    {
-        if (IsRewardedVideoAdReady()) ShowRewardedInterstitialAd();
-    }
-
-    public void ShowRewardedInterstitialAd()
-    {
-        if (slot.Ready)
-        {
-            slot.Show(OnReward);
-            return;
-        }
-        Lookup.Find<IGameMenus>()?.RestartGame();
-        Log.Error("Rewarded ad is not ready yet.");
-    }
-
-    void OnReward(AdReward reward)
+    protected override void OnReward(AdReward reward)
     {
         RewardedVideoSlot.LogReward(reward);
         GlobalValue.SaveLives = GlobalValue.SaveLives + 1;
@@ -85,8 +54,7 @@ public sealed class AdmobController : Component
     }
 
     // ---- Events of the held video -----------------------------------------------------------------------------------
-    // The slot has already hooked the logging of the paid, impression and opened events.
-    void RegisterEventHandlers(RewardedVideo ad)
+    protected override void RegisterEventHandlers(RewardedVideo ad)
     {
         ad.OnAdClicked += () =>
         {

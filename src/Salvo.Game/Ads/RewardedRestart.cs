@@ -9,47 +9,21 @@ namespace Salvo.Game.Ads;
 /// it — watched, closed early, failed, clicked, not ready — the level restarts, once per use.
 /// </summary>
 [FormerName("rewarded")]
-public sealed class RewardedRestart : Component
+public sealed class RewardedRestart : RewardedVideoHolder
 {
-    /// <summary>The rewarded unit; empty takes the one of config/ads.json.</summary>
-    public string rewardedAdUnitId = "";
-
-    RewardedVideoSlot slot = new();
     bool restartAsked;
-
-    public string UnitId => RewardedVideoSlot.UnitOr(rewardedAdUnitId);
-    public RewardedVideo? HeldAd => slot.Video;
 
     protected override void OnFirstFrame() => LoadRewardedInterstitialAd();
 
-    protected override void OnDestroyed() => slot.Discard();
+    protected override void OnDestroyed() => DiscardVideo();
 
-    public void LoadRewardedInterstitialAd() => slot.Load(this, UnitId, RegisterEventHandlers);
+    protected override void OnShowing() => restartAsked = false;
 
-    public void DestroyRewAd() => slot.Destroy();
+    protected override void OnReward(AdReward reward) => RewardedVideoSlot.LogReward(reward);
 
-    [FormerName("isRewardedVideoAdReady")]
-    public bool IsRewardedVideoAdReady() => slot.Ready;
+    protected override void OnNotReady() => Restart();
 
-    public void WatchRewardedVideoAd()
-    {
-        if (IsRewardedVideoAdReady()) ShowRewardedInterstitialAd();
-    }
-
-    public void ShowRewardedInterstitialAd()
-    {
-        if (slot.Ready)
-        {
-            restartAsked = false;
-            slot.Show(RewardedVideoSlot.LogReward);
-            return;
-        }
-        Restart();
-        Log.Error("Rewarded ad is not ready yet.");
-    }
-
-    // The slot has already hooked the logging of the paid, impression and opened events.
-    void RegisterEventHandlers(RewardedVideo ad)
+    protected override void RegisterEventHandlers(RewardedVideo ad)
     {
         ad.OnAdClicked += () =>
         {
