@@ -20,18 +20,15 @@ public sealed class LineRenderer : Component, IWorldDrawable
     public bool Loop;
     /// <summary>Texture repeated along the line; a plain colour when not set.</summary>
     public Sprite? Sprite;
+    /// <summary>Sorting layer by name; a name the project does not have sorts on "Default".</summary>
     public string SortingLayerName = SortingLayers.DefaultName;
     public int SortingOrder;
-    int sortingLayer = -1;
+    SortingLayerSlot sorting;
 
     public int SortingLayer
     {
-        get
-        {
-            if (sortingLayer < 0) sortingLayer = Math.Max(0, SortingLayers.NameToIndex(SortingLayerName));
-            return sortingLayer;
-        }
-        set { sortingLayer = value; SortingLayerName = SortingLayers.NameOf(value); }
+        get => sorting.IndexOf(SortingLayerName);
+        set => SortingLayerName = SortingLayers.NameOf(value);
     }
 
     int IWorldDrawable.SortingOrder => SortingOrder;

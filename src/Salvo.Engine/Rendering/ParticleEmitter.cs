@@ -66,6 +66,7 @@ public sealed class ParticleEmitter : Component, IWorldDrawable
     public float Stretch;
     /// <summary>True: particles stay where they were born when the emitter moves. False: they move with it.</summary>
     public bool WorldSpace = true;
+    /// <summary>Sorting layer by name; a name the project does not have sorts on "Default".</summary>
     public string SortingLayerName = SortingLayers.DefaultName;
     public int SortingOrder;
     public ParticleStopAction StopAction;
@@ -78,17 +79,13 @@ public sealed class ParticleEmitter : Component, IWorldDrawable
     float delayLeft, cycleTime, emitCarry;
     ulong burstsFired;
     Rng? rng;
-    int sortingLayer = -1;
+    SortingLayerSlot sorting;
     Rect bounds;
 
     public int SortingLayer
     {
-        get
-        {
-            if (sortingLayer < 0) sortingLayer = Math.Max(0, SortingLayers.NameToIndex(SortingLayerName));
-            return sortingLayer;
-        }
-        set { sortingLayer = value; SortingLayerName = SortingLayers.NameOf(value); }
+        get => sorting.IndexOf(SortingLayerName);
+        set => SortingLayerName = SortingLayers.NameOf(value);
     }
 
     int IWorldDrawable.SortingOrder => SortingOrder;

@@ -10,19 +10,15 @@ public class SpriteRenderer : Component, IWorldDrawable
     public Colour Color = Colour.White;
     public bool FlipX;
     public bool FlipY;
-    /// <summary>Sorting layer by name; resolved to <see cref="SortingLayer"/> on first use.</summary>
-    public string SortingLayerName = "Default";
+    /// <summary>Sorting layer by name; a name the project does not have sorts on "Default".</summary>
+    public string SortingLayerName = SortingLayers.DefaultName;
     public int SortingOrder;
-    int sortingLayer = -1;
+    SortingLayerSlot sorting;
 
     public int SortingLayer
     {
-        get
-        {
-            if (sortingLayer < 0) { int i = SortingLayers.NameToIndex(SortingLayerName); sortingLayer = i < 0 ? SortingLayers.DefaultIndex : i; }
-            return sortingLayer;
-        }
-        set { sortingLayer = value; SortingLayerName = SortingLayers.NameOf(value); }
+        get => sorting.IndexOf(SortingLayerName);
+        set => SortingLayerName = SortingLayers.NameOf(value);
     }
 
     int IWorldDrawable.SortingOrder => SortingOrder;

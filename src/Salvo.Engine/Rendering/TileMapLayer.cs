@@ -19,11 +19,11 @@ public sealed class TileMapLayer : Component, IWorldDrawable
     };
 
     public Colour Tint = Colour.White;
-    /// <summary>Sorting layer by name; resolved to <see cref="SortingLayer"/> on first use.</summary>
-    public string SortingLayerName = "Level";
+    /// <summary>Sorting layer by name; a name the project does not have sorts on "Default".</summary>
+    public string SortingLayerName = SortingLayers.DefaultName;
     public int SortingOrder;
 
-    int sortingLayer = -1;
+    SortingLayerSlot sorting;
     // Shared by every copy of the map: tiles never change while playing.
     TileGrid grid = TileGrid.Empty;
 
@@ -40,16 +40,8 @@ public sealed class TileMapLayer : Component, IWorldDrawable
 
     public int SortingLayer
     {
-        get
-        {
-            if (sortingLayer < 0)
-            {
-                int i = SortingLayers.NameToIndex(SortingLayerName);
-                sortingLayer = i >= 0 ? i : SortingLayers.DefaultIndex;
-            }
-            return sortingLayer;
-        }
-        set { sortingLayer = value; SortingLayerName = SortingLayers.NameOf(value); }
+        get => sorting.IndexOf(SortingLayerName);
+        set => SortingLayerName = SortingLayers.NameOf(value);
     }
 
     int IWorldDrawable.SortingOrder => SortingOrder;

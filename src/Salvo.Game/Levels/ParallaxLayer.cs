@@ -23,16 +23,9 @@ public sealed class ParallaxLayer : Component, IWorldDrawable
     public string SortingLayerName = "Background";
     public int SortingOrder;
 
-    int sortingLayer = -1;
+    SortingLayerSlot sorting;
 
-    public int SortingLayer
-    {
-        get
-        {
-            if (sortingLayer < 0) { int i = SortingLayers.NameToIndex(SortingLayerName); sortingLayer = i < 0 ? SortingLayers.DefaultIndex : i; }
-            return sortingLayer;
-        }
-    }
+    public int SortingLayer => sorting.IndexOf(SortingLayerName);
 
     int IWorldDrawable.SortingOrder => SortingOrder;
 

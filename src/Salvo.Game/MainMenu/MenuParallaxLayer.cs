@@ -20,16 +20,9 @@ public sealed class MenuParallaxLayer : Component, IWorldDrawable
     public int SortingOrder;
 
     float offset;
-    int sortingLayer = -1;
+    SortingLayerSlot sorting;
 
-    public int SortingLayer
-    {
-        get
-        {
-            if (sortingLayer < 0) { int i = SortingLayers.NameToIndex(SortingLayerName); sortingLayer = i < 0 ? SortingLayers.DefaultIndex : i; }
-            return sortingLayer;
-        }
-    }
+    public int SortingLayer => sorting.IndexOf(SortingLayerName);
 
     int IWorldDrawable.SortingOrder => SortingOrder;
 
