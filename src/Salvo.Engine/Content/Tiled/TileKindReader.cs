@@ -4,7 +4,7 @@ namespace Salvo.Engine.Content.Tiled;
 
 /// <summary>
 /// Reads the "tileKinds" table of the project settings: a list of
-/// <c>{ "name": "hazard", "shape": "merged", "object": "Hazard", "layer": "Trap", "tag": "Hazard", "trigger": true }</c>.
+/// <c>{ "name": "lava", "shape": "merged", "object": "Lava", "layer": "Danger", "tag": "Hot", "trigger": true }</c>.
 /// A layer or tag the project does not define is reported where it is written.
 /// </summary>
 internal static class TileKindReader
