@@ -85,8 +85,7 @@ internal static class TemplateCopier
         foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
         {
             var ft = f.FieldType;
-            // Strings never change and are shared as they are, so a struct holding only strings needs no remapping.
-            if (ft.IsPrimitive || ft.IsEnum || ft == typeof(string)) continue;
+            if (ft.IsPrimitive || ft.IsEnum) continue;
             if (!ft.IsValueType) return true;
             if (ft != t && HasReferences(ft)) return true;
         }

@@ -10,7 +10,7 @@ namespace Salvo.Engine.Rendering;
 /// component with different settings in the scene data. Particles live in a fixed array sized by
 /// <see cref="MaxParticles"/>; nothing is allocated while it runs. Time is game time, so a paused game freezes them.
 /// </summary>
-public sealed class ParticleEmitter : Component, IWorldDrawable
+public sealed class ParticleEmitter : WorldDrawable
 {
     // ---- Emission ------------------------------------------------------------------------------------------------
     public bool PlayOnEnable = true;
@@ -66,9 +66,6 @@ public sealed class ParticleEmitter : Component, IWorldDrawable
     public float Stretch;
     /// <summary>True: particles stay where they were born when the emitter moves. False: they move with it.</summary>
     public bool WorldSpace = true;
-    /// <summary>Sorting layer by name; a name the project does not have sorts on "Default".</summary>
-    public string SortingLayerName = SortingLayers.DefaultName;
-    public int SortingOrder;
     public ParticleStopAction StopAction;
     /// <summary>Seed of the emitter's own random numbers; 0 takes one from the object.</summary>
     public int Seed;
@@ -79,17 +76,9 @@ public sealed class ParticleEmitter : Component, IWorldDrawable
     float delayLeft, cycleTime, emitCarry;
     ulong burstsFired;
     Rng? rng;
-    SortingLayerSlot sorting;
     Rect bounds;
 
-    public int SortingLayer
-    {
-        get => sorting.IndexOf(SortingLayerName);
-        set => SortingLayerName = SortingLayers.NameOf(value);
-    }
-
-    int IWorldDrawable.SortingOrder => SortingOrder;
-    public bool IsVisible => count > 0 && IsActiveAndEnabled;
+    public override bool IsVisible => count > 0 && IsActiveAndEnabled;
 
     /// <summary>True from Play until Stop, or until a one-cycle emitter has nothing left alive.</summary>
     public bool IsPlaying => playing;
@@ -337,7 +326,7 @@ public sealed class ParticleEmitter : Component, IWorldDrawable
         bounds = new Rect(minX - pad, minY - pad, maxX - minX + 2 * pad, maxY - minY + 2 * pad);
     }
 
-    public void Draw(IPainter2D painter)
+    public override void Draw(IPainter2D painter)
     {
         if (count == 0 || !bounds.Overlaps(painter.Visible)) return;
         for (int i = 0; i < count; i++)

@@ -4,26 +4,13 @@ using Salvo.Engine.Mathematics;
 namespace Salvo.Engine.Rendering;
 
 /// <summary>Draws one sprite at its object's transform. The animator swaps <see cref="Sprite"/> frame by frame.</summary>
-public class SpriteRenderer : Component, IWorldDrawable
+public class SpriteRenderer : WorldDrawable
 {
     public Sprite? Sprite;
     public Colour Color = Colour.White;
     public bool FlipX;
     public bool FlipY;
-    /// <summary>Sorting layer by name; a name the project does not have sorts on "Default".</summary>
-    public string SortingLayerName = SortingLayers.DefaultName;
-    public int SortingOrder;
-    SortingLayerSlot sorting;
-
-    public int SortingLayer
-    {
-        get => sorting.IndexOf(SortingLayerName);
-        set => SortingLayerName = SortingLayers.NameOf(value);
-    }
-
-    int IWorldDrawable.SortingOrder => SortingOrder;
-
-    public bool IsVisible => Sprite != null && Color.A > 0.001f && IsActiveAndEnabled;
+    public override bool IsVisible => Sprite != null && Color.A > 0.001f && IsActiveAndEnabled;
 
     /// <summary>World-space bounds of the drawn sprite (for culling and for game code that asks for the renderer's bounds).</summary>
     public Rect Bounds
@@ -41,7 +28,7 @@ public class SpriteRenderer : Component, IWorldDrawable
         }
     }
 
-    public virtual void Draw(IPainter2D painter)
+    public override void Draw(IPainter2D painter)
     {
         var sprite = Sprite;
         if (sprite == null) return;

@@ -12,24 +12,18 @@ namespace Salvo.Game.Levels;
 /// position is where the layer stands when the view is centred on x = 0 (its y is the bottom line, for a bottom
 /// pivot), its scale the picture's size.
 /// </summary>
-public sealed class ParallaxLayer : Component, IWorldDrawable
+public sealed class ParallaxLayer : WorldDrawable
 {
+    public ParallaxLayer() => SortingLayerName = "Background";
+
     public Sprite? Sprite;
     /// <summary>On-screen sideways speed as a share of the level's, 0..1.</summary>
     public float scrollFactor = 0.5f;
     /// <summary>How much of the view's vertical travel the layer follows, 0..1 (1 keeps it fixed on screen).</summary>
     public float followY;
     public Colour Color = Colour.White;
-    public string SortingLayerName = "Background";
-    public int SortingOrder;
 
-    SortingLayerSlot sorting;
-
-    public int SortingLayer => sorting.IndexOf(SortingLayerName);
-
-    int IWorldDrawable.SortingOrder => SortingOrder;
-
-    public bool IsVisible => Sprite != null && Color.A > 0.001f && IsActiveAndEnabled;
+    public override bool IsVisible => Sprite != null && Color.A > 0.001f && IsActiveAndEnabled;
 
     float Width => Sprite == null ? 0f : Sprite.Size.X * MathF.Abs(Transform.LossyScale.X);
 
@@ -48,7 +42,7 @@ public sealed class ParallaxLayer : Component, IWorldDrawable
         return originLeft + MathF.Floor((viewLeft - originLeft) / w) * w;
     }
 
-    public void Draw(IPainter2D painter)
+    public override void Draw(IPainter2D painter)
     {
         var sprite = Sprite;
         float w = Width;

@@ -10,23 +10,18 @@ namespace Salvo.Game.MainMenu;
 /// <see cref="speed"/> world units per second (real time, so a paused game still drifts). The object's position sets
 /// the layer's bottom line and its x scale the size.
 /// </summary>
-public sealed class MenuParallaxLayer : Component, IWorldDrawable
+public sealed class MenuParallaxLayer : WorldDrawable
 {
+    public MenuParallaxLayer() => SortingLayerName = "Background";
+
     public Sprite? Sprite;
     /// <summary>World units per second; positive drifts to the left.</summary>
     public float speed = 0.3f;
     public Colour Color = Colour.White;
-    public string SortingLayerName = "Background";
-    public int SortingOrder;
 
     float offset;
-    SortingLayerSlot sorting;
 
-    public int SortingLayer => sorting.IndexOf(SortingLayerName);
-
-    int IWorldDrawable.SortingOrder => SortingOrder;
-
-    public bool IsVisible => Sprite != null && Color.A > 0.001f && IsActiveAndEnabled;
+    public override bool IsVisible => Sprite != null && Color.A > 0.001f && IsActiveAndEnabled;
 
     /// <summary>How far the layer has drifted, 0..one sprite width.</summary>
     public float Offset => offset;
@@ -42,7 +37,7 @@ public sealed class MenuParallaxLayer : Component, IWorldDrawable
         if (offset < 0) offset += w;
     }
 
-    public void Draw(IPainter2D painter)
+    public override void Draw(IPainter2D painter)
     {
         var sprite = Sprite;
         float w = Width;

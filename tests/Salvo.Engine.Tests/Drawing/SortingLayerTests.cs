@@ -11,33 +11,22 @@ public sealed class SortingLayerTests : EngineTestBase, IDisposable
 
     public void Dispose() => SortingLayers.SetDefaults();
 
-    static (IWorldDrawable Drawable, Action<string> Name) Make(string kind)
-    {
-        var o = SceneObject.CreateTemplate(kind);
-        switch (kind)
-        {
-            case nameof(SpriteRenderer): { var d = o.AddComponent<SpriteRenderer>(); return (d, n => d.SortingLayerName = n); }
-            case nameof(LineRenderer): { var d = o.AddComponent<LineRenderer>(); return (d, n => d.SortingLayerName = n); }
-            case nameof(ParticleEmitter): { var d = o.AddComponent<ParticleEmitter>(); return (d, n => d.SortingLayerName = n); }
-            case nameof(TileMapLayer): { var d = o.AddComponent<TileMapLayer>(); return (d, n => d.SortingLayerName = n); }
-            default: throw new ArgumentException(kind);
-        }
-    }
+    static WorldDrawable Make(Type kind) => (WorldDrawable)SceneObject.CreateTemplate(kind.Name).AddComponent(kind);
 
     [Theory]
-    [InlineData(nameof(SpriteRenderer))]
-    [InlineData(nameof(LineRenderer))]
-    [InlineData(nameof(ParticleEmitter))]
-    [InlineData(nameof(TileMapLayer))]
-    public void AMisspeltLayerFallsBackToDefaultAndARenameOrANewTableIsLookedUpAgain(string kind)
+    [InlineData(typeof(SpriteRenderer))]
+    [InlineData(typeof(LineRenderer))]
+    [InlineData(typeof(ParticleEmitter))]
+    [InlineData(typeof(TileMapLayer))]
+    public void AMisspeltLayerFallsBackToDefaultAndARenameOrANewTableIsLookedUpAgain(Type kind)
     {
-        var (drawable, setName) = Make(kind);
+        var drawable = Make(kind);
         Assert.Equal(1, drawable.SortingLayer);            // a new drawable sorts on Default
 
-        setName("Naer");
+        drawable.SortingLayerName = "Naer";
         Assert.Equal(1, drawable.SortingLayer);            // misspelt: Default, not the first layer
 
-        setName("Near");
+        drawable.SortingLayerName = "Near";
         Assert.Equal(2, drawable.SortingLayer);            // renamed after a look-up: looked up again
 
         SortingLayers.Set(new[] { "Default", "Near", "Far" });
