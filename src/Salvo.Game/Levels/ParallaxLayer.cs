@@ -35,25 +35,14 @@ public sealed class ParallaxLayer : WorldDrawable
     }
 
     /// <summary>The x of the left edge of the first copy that reaches into a view starting at <paramref name="viewLeft"/>.</summary>
-    public float FirstCopyLeft(float originLeft, float viewLeft)
-    {
-        float w = Width;
-        if (w <= 0f) return originLeft;
-        return originLeft + MathF.Floor((viewLeft - originLeft) / w) * w;
-    }
+    public float FirstCopyLeft(float originLeft, float viewLeft) => SpriteStrip.FirstLeft(originLeft, viewLeft, Width);
 
     public override void Draw(IPainter2D painter)
     {
         var sprite = Sprite;
-        float w = Width;
-        if (sprite == null || w <= 0.001f) return;
-        var view = painter.Visible;
-        var origin = OriginFor(view.Center);
+        if (sprite == null) return;
+        var origin = OriginFor(painter.Visible.Center);
         var s = Transform.LossyScale;
-        var scale = new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
-        float pivotShift = sprite.Pivot.X * w;
-        float left = FirstCopyLeft(origin.X - pivotShift, view.X);
-        for (; left < view.X + view.Width; left += w)
-            painter.Sprite(sprite, new Vector2(left + pivotShift, origin.Y), scale, 0f, Color);
+        SpriteStrip.Draw(painter, sprite, origin.X, origin.Y, Width, new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y)), Color);
     }
 }

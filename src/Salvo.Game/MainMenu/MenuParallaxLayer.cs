@@ -40,17 +40,10 @@ public sealed class MenuParallaxLayer : WorldDrawable
     public override void Draw(IPainter2D painter)
     {
         var sprite = Sprite;
-        float w = Width;
-        if (sprite == null || w <= 0.001f) return;
-        var view = painter.Visible;
+        if (sprite == null) return;
         var p = Transform.Position;
         var s = Transform.LossyScale;
-        var scale = new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
-        // Copies placed every w from the layer's origin, moved left by the drift, covering the view.
-        float pivotShift = sprite.Pivot.X * w;
-        float start = p.X - offset - pivotShift;
-        float first = start + MathF.Floor((view.X - start) / w) * w;
-        for (float left = first; left < view.X + view.Width; left += w)
-            painter.Sprite(sprite, new Vector2(left + pivotShift, p.Y), scale, 0f, Color);
+        // Copies placed every width from the layer's origin, moved left by the drift, covering the view.
+        SpriteStrip.Draw(painter, sprite, p.X - offset, p.Y, Width, new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y)), Color);
     }
 }
