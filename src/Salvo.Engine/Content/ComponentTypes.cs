@@ -4,7 +4,9 @@ namespace Salvo.Engine.Content;
 
 /// <summary>
 /// Finds component classes by the name data gives them: the short class name ("GameManager") or the full name
-/// ("Salvo.Game.Core.GameManager"), among the loaded assemblies that build on the engine.
+/// ("Salvo.Game.Core.GameManager"), among the loaded assemblies that build on the engine. Assemblies the project
+/// settings name ("componentAssemblies") are loaded on the first look-up, so their classes are found even before
+/// any code of theirs has run.
 /// </summary>
 public static class ComponentTypes
 {
@@ -12,12 +14,26 @@ public static class ComponentTypes
     static readonly Dictionary<string, List<Type>> byName = new(StringComparer.Ordinal);
     static readonly HashSet<Assembly> scanned = new();
     static readonly Dictionary<string, Type> formerNames = new(StringComparer.Ordinal);
-    static bool triedGameAssembly;
+    static string[] wanted = Array.Empty<string>();
+    static bool loadedWanted;
+    // The named assemblies that could not be loaded, for the message about a class that is not found.
+    static readonly List<string> missing = new();
 
     /// <summary>Makes the component classes of an assembly known (assemblies already loaded are found without this).</summary>
     public static void AddAssembly(Assembly assembly)
     {
         lock (gate) Scan(assembly);
+    }
+
+    /// <summary>The assemblies, by name, to load before looking for a class (from the project settings).</summary>
+    public static void UseAssemblies(IEnumerable<string> assemblyNames)
+    {
+        lock (gate)
+        {
+            wanted = assemblyNames.Where(n => !string.IsNullOrWhiteSpace(n)).ToArray();
+            loadedWanted = false;
+            missing.Clear();
+        }
     }
 
     /// <summary>The component class with this name; null with <paramref name="problem"/> set when unknown, ambiguous or abstract.</summary>
@@ -35,7 +51,9 @@ public static class ComponentTypes
             {
                 problem = formerNames.TryGetValue(name, out var renamed)
                     ? $"unknown component class '{name}' (it was renamed: write '{renamed.Name}')"
-                    : $"unknown component class '{name}'";
+                    : missing.Count == 0
+                        ? $"unknown component class '{name}'"
+                        : $"unknown component class '{name}' (the project's component assemblies {string.Join(", ", missing.Select(m => $"'{m}'"))} could not be loaded)";
                 return null;
             }
             if (list.Count > 1)
@@ -52,11 +70,15 @@ public static class ComponentTypes
 
     static void ScanLoaded()
     {
-        if (!triedGameAssembly)
+        if (!loadedWanted)
         {
-            triedGameAssembly = true;
-            // The game's components live in their own assembly; make sure it is loaded when it ships beside the engine.
-            try { Assembly.Load("Salvo.Game"); } catch (Exception ex) when (ex is FileNotFoundException or FileLoadException or BadImageFormatException) { }
+            loadedWanted = true;
+            // A tool that ships without the game's assembly still reads content; its classes then show up as unknown.
+            foreach (var n in wanted)
+            {
+                try { Scan(Assembly.Load(n)); }
+                catch (Exception ex) when (ex is FileNotFoundException or FileLoadException or BadImageFormatException or ArgumentException) { if (!missing.Contains(n)) missing.Add(n); }
+            }
         }
         foreach (var a in AppDomain.CurrentDomain.GetAssemblies()) Scan(a);
     }

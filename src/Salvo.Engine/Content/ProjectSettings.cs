@@ -1,12 +1,14 @@
 using System.Text.Json;
+using Salvo.Engine.Content.Tiled;
 using Salvo.Engine.Input;
 using Salvo.Engine.Rendering;
 
 namespace Salvo.Engine.Content;
 
 /// <summary>
-/// The project settings file, content/project.json: the scenes of the build, object layers, tags, sorting layers
-/// and input axes. <see cref="Load"/> reads it and hands each table to the part of the engine that owns it.
+/// The project settings file, content/project.json: the scenes of the build, object layers, tags, sorting layers,
+/// input axes, tile kinds and the assemblies that hold the game's components. <see cref="Load"/> reads it and hands
+/// each table to the part of the engine that owns it; the engine itself holds none of the game's names.
 /// </summary>
 public sealed class ProjectSettings
 {
@@ -17,13 +19,18 @@ public sealed class ProjectSettings
     public IReadOnlyList<string> Tags { get; }
     public IReadOnlyList<string> SortingLayers { get; }
     public IReadOnlyList<AxisDefinition> Axes { get; }
+    public IReadOnlyList<TileKind> TileKinds { get; }
+    /// <summary>Names of the assemblies whose component classes data may name, loaded when a class is first looked up.</summary>
+    public IReadOnlyList<string> ComponentAssemblies { get; }
 
     /// <summary>The settings last loaded; null before the first load.</summary>
     public static ProjectSettings? Current { get; private set; }
 
-    ProjectSettings(List<SceneEntry> scenes, Dictionary<int, string> layers, List<string> tags, List<string> sorting, List<AxisDefinition> axes)
+    ProjectSettings(List<SceneEntry> scenes, Dictionary<int, string> layers, List<string> tags, List<string> sorting, List<AxisDefinition> axes,
+        List<TileKind> tileKinds, List<string> componentAssemblies)
     {
         Scenes = scenes; Layers = layers; Tags = tags; SortingLayers = sorting; Axes = axes;
+        TileKinds = tileKinds; ComponentAssemblies = componentAssemblies;
     }
 
     /// <summary>
@@ -54,17 +61,21 @@ public sealed class ProjectSettings
         if (root.ValueKind != JsonValueKind.Object) { Log.Error($"{shown}: the file must hold one JSON object."); return null; }
         var site = new ContentSite(shown, "");
         foreach (var p in root.EnumerateObject())
-            if (p.Name is not ("scenes" or "layers" or "tags" or "sortingLayers" or "axes"))
+            if (p.Name is not ("scenes" or "layers" or "tags" or "sortingLayers" or "axes" or "tileKinds" or "componentAssemblies"))
                 site.Warning($"unknown setting '{p.Name}' is ignored");
+        var layers = ReadLayers(root, site.WithMember("layers"));
+        var tags = ReadNames(root, "tags", site.WithMember("tags"));
         return new ProjectSettings(
             ReadScenes(root, site.WithMember("scenes")),
-            ReadLayers(root, site.WithMember("layers")),
-            ReadNames(root, "tags", site.WithMember("tags")),
+            layers,
+            tags,
             ReadNames(root, "sortingLayers", site.WithMember("sortingLayers")),
-            ReadAxes(root, site.WithMember("axes")));
+            ReadAxes(root, site.WithMember("axes")),
+            TileKindReader.Read(root, "tileKinds", site.WithMember("tileKinds"), layers, tags),
+            ReadNames(root, "componentAssemblies", site.WithMember("componentAssemblies")));
     }
 
-    /// <summary>Hands the tables to the scenes, layers, tags, sorting layers and input.</summary>
+    /// <summary>Hands the tables to the scenes, layers, tags, sorting layers, input, tile maps and component look-up.</summary>
     public void Apply()
     {
         // Scenes registered by code before the settings arrive stay in the build, after the listed ones.
@@ -80,6 +91,8 @@ public sealed class ProjectSettings
         Engine.Tags.Set(Tags);
         if (SortingLayers.Count > 0) Rendering.SortingLayers.Set(SortingLayers); else Rendering.SortingLayers.SetDefaults();
         if (Axes.Count > 0) InputState.DefineAxes(Axes); else InputState.DefineDefaultAxes();
+        if (TileKinds.Count > 0) Tiled.TileKinds.Set(TileKinds); else Tiled.TileKinds.SetDefaults();
+        ComponentTypes.UseAssemblies(ComponentAssemblies);
         Current = this;
     }
 
@@ -89,6 +102,8 @@ public sealed class ProjectSettings
         Engine.Tags.SetDefaults();
         Rendering.SortingLayers.SetDefaults();
         InputState.DefineDefaultAxes();
+        Tiled.TileKinds.SetDefaults();
+        ComponentTypes.UseAssemblies(Array.Empty<string>());
     }
 
     static List<SceneEntry> ReadScenes(JsonElement root, ContentSite site)

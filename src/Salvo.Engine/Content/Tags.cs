@@ -1,11 +1,14 @@
 namespace Salvo.Engine;
 
-/// <summary>The object tags of the project settings. "Untagged" is always there.</summary>
+/// <summary>
+/// The object tags of the project settings. "Untagged" and the camera's "MainCamera" are always there; the game's
+/// own tags come from content/project.json.
+/// </summary>
 public static class Tags
 {
     public const string Untagged = "Untagged";
 
-    static readonly string[] defaults = { Untagged, "MainCamera", "Player", "Enemy", "Ground", "Through", "Finish", "Checkpoint", "DeadZone", "Item" };
+    static readonly string[] defaults = { Untagged, Rendering.SceneCamera.MainTag };
     // Replaced as a whole so a loading thread never sees a half-written table.
     static string[] names = defaults;
 
@@ -20,7 +23,7 @@ public static class Tags
 
     public static void Set(IEnumerable<string> tags)
     {
-        var list = new List<string> { Untagged };
+        var list = new List<string>(defaults);
         foreach (var t in tags)
         {
             if (string.IsNullOrWhiteSpace(t)) { Log.Warning("An empty tag was left out of the project's tags."); continue; }
@@ -30,4 +33,7 @@ public static class Tags
     }
 
     public static void SetDefaults() => names = defaults;
+
+    /// <summary>True for the tags every project has, whatever its settings list.</summary>
+    public static bool IsBuiltIn(string? tag) => Array.IndexOf(defaults, tag) >= 0;
 }

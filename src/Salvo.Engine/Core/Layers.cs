@@ -1,8 +1,12 @@
 namespace Salvo.Engine;
 
-/// <summary>The 32 object layers by number and name, from the project settings.</summary>
+/// <summary>
+/// The 32 object layers by number and name, from the project settings. The engine names only the layers every
+/// project has (0, 1, 2, 4 and 5); the game's own layers come from content/project.json.
+/// </summary>
 public static class Layers
 {
+    static readonly string?[] defaults = { "Default", "TransparentFX", "Ignore Raycast", null, "Water", "UI" };
     static readonly string[] names = new string[32];
 
     static Layers() => SetDefaults();
@@ -10,12 +14,11 @@ public static class Layers
     public static void SetDefaults()
     {
         Array.Clear(names);
-        names[0] = "Default";
-        names[1] = "TransparentFX";
-        names[2] = "Ignore Raycast";
-        names[4] = "Water";
-        names[5] = "UI";
+        for (int i = 0; i < defaults.Length; i++) names[i] = defaults[i]!;
     }
+
+    /// <summary>The engine's own name of a layer number, or null for a layer it leaves to the project.</summary>
+    public static string? DefaultNameOf(int layer) => layer >= 0 && layer < defaults.Length ? defaults[layer] : null;
 
     public static void SetName(int layer, string name)
     {

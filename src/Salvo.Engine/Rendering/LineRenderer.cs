@@ -8,7 +8,7 @@ namespace Salvo.Engine.Rendering;
 /// start values to the end values along the line. Points are world positions, or positions relative to the
 /// object when <see cref="UseWorldSpace"/> is false. With a <see cref="Sprite"/> the line is textured.
 /// </summary>
-public sealed class LineRenderer : Component, IWorldDrawable
+public sealed class LineRenderer : WorldDrawable
 {
     public List<Vector3> Points = new();
     public float StartWidth = 0.1f;
@@ -20,23 +20,7 @@ public sealed class LineRenderer : Component, IWorldDrawable
     public bool Loop;
     /// <summary>Texture repeated along the line; a plain colour when not set.</summary>
     public Sprite? Sprite;
-    public string SortingLayerName = SortingLayers.DefaultName;
-    public int SortingOrder;
-    int sortingLayer = -1;
-
-    public int SortingLayer
-    {
-        get
-        {
-            if (sortingLayer < 0) sortingLayer = Math.Max(0, SortingLayers.NameToIndex(SortingLayerName));
-            return sortingLayer;
-        }
-        set { sortingLayer = value; SortingLayerName = SortingLayers.NameOf(value); }
-    }
-
-    int IWorldDrawable.SortingOrder => SortingOrder;
-
-    public bool IsVisible => IsActiveAndEnabled && Points.Count >= 2 && (StartColour.A > 0.001f || EndColour.A > 0.001f);
+    public override bool IsVisible => IsActiveAndEnabled && Points.Count >= 2 && (StartColour.A > 0.001f || EndColour.A > 0.001f);
 
     /// <summary>Sets both ends' width.</summary>
     public float Width
@@ -109,7 +93,7 @@ public sealed class LineRenderer : Component, IWorldDrawable
         }
     }
 
-    public void Draw(IPainter2D painter)
+    public override void Draw(IPainter2D painter)
     {
         int n = Points.Count;
         if (n < 2) return;

@@ -10,7 +10,7 @@ namespace Salvo.Engine.Rendering;
 /// component with different settings in the scene data. Particles live in a fixed array sized by
 /// <see cref="MaxParticles"/>; nothing is allocated while it runs. Time is game time, so a paused game freezes them.
 /// </summary>
-public sealed class ParticleEmitter : Component, IWorldDrawable
+public sealed class ParticleEmitter : WorldDrawable
 {
     // ---- Emission ------------------------------------------------------------------------------------------------
     public bool PlayOnEnable = true;
@@ -66,8 +66,6 @@ public sealed class ParticleEmitter : Component, IWorldDrawable
     public float Stretch;
     /// <summary>True: particles stay where they were born when the emitter moves. False: they move with it.</summary>
     public bool WorldSpace = true;
-    public string SortingLayerName = SortingLayers.DefaultName;
-    public int SortingOrder;
     public ParticleStopAction StopAction;
     /// <summary>Seed of the emitter's own random numbers; 0 takes one from the object.</summary>
     public int Seed;
@@ -78,21 +76,9 @@ public sealed class ParticleEmitter : Component, IWorldDrawable
     float delayLeft, cycleTime, emitCarry;
     ulong burstsFired;
     Rng? rng;
-    int sortingLayer = -1;
     Rect bounds;
 
-    public int SortingLayer
-    {
-        get
-        {
-            if (sortingLayer < 0) sortingLayer = Math.Max(0, SortingLayers.NameToIndex(SortingLayerName));
-            return sortingLayer;
-        }
-        set { sortingLayer = value; SortingLayerName = SortingLayers.NameOf(value); }
-    }
-
-    int IWorldDrawable.SortingOrder => SortingOrder;
-    public bool IsVisible => count > 0 && IsActiveAndEnabled;
+    public override bool IsVisible => count > 0 && IsActiveAndEnabled;
 
     /// <summary>True from Play until Stop, or until a one-cycle emitter has nothing left alive.</summary>
     public bool IsPlaying => playing;
@@ -340,7 +326,7 @@ public sealed class ParticleEmitter : Component, IWorldDrawable
         bounds = new Rect(minX - pad, minY - pad, maxX - minX + 2 * pad, maxY - minY + 2 * pad);
     }
 
-    public void Draw(IPainter2D painter)
+    public override void Draw(IPainter2D painter)
     {
         if (count == 0 || !bounds.Overlaps(painter.Visible)) return;
         for (int i = 0; i < count; i++)

@@ -2,20 +2,26 @@ namespace Salvo.Engine.Rendering;
 
 /// <summary>
 /// The sorting layers of the project settings, in drawing order: index 0 is drawn first (furthest back).
-/// World drawables are sorted by this index, then by their order within the layer.
+/// World drawables are sorted by this index, then by their order within the layer. The engine itself knows only
+/// "Default"; the game's layers come from content/project.json.
 /// </summary>
 public static class SortingLayers
 {
     public const string DefaultName = "Default";
 
-    static readonly string[] defaults = { "Background", DefaultName, "Level", "Items", "Characters", "Foreground", "Effects", "UI" };
+    static readonly string[] defaults = { DefaultName };
     // Replaced as a whole, so readers on a loading thread always see a complete table.
     static string[] names = defaults;
+    // Starts above 0 so a slot that was never looked up (version 0) always looks.
+    static int version = 1;
 
     /// <summary>The layer names in drawing order.</summary>
     public static IReadOnlyList<string> Names => names;
 
     public static int Count => names.Length;
+
+    /// <summary>Changes whenever the table is replaced, so a looked-up index knows when to look again.</summary>
+    public static int Version => version;
 
     /// <summary>Index of "Default" (where drawables with an unknown layer name belong).</summary>
     public static int DefaultIndex => Math.Max(0, NameToIndex(DefaultName));
@@ -31,10 +37,16 @@ public static class SortingLayers
             list.Add(n);
         }
         if (!list.Contains(DefaultName)) list.Insert(0, DefaultName);
-        names = list.ToArray();
+        Replace(list.ToArray());
     }
 
-    public static void SetDefaults() => names = defaults;
+    public static void SetDefaults() => Replace(defaults);
+
+    static void Replace(string[] table)
+    {
+        names = table;
+        Interlocked.Increment(ref version);
+    }
 
     /// <summary>The index of the named layer, or -1.</summary>
     public static int NameToIndex(string? name)
@@ -43,6 +55,13 @@ public static class SortingLayers
         var n = names;
         for (int i = 0; i < n.Length; i++) if (n[i] == name) return i;
         return -1;
+    }
+
+    /// <summary>The index of the named layer; <see cref="DefaultIndex"/> for a name the project does not have.</summary>
+    public static int IndexOrDefault(string? name)
+    {
+        int i = NameToIndex(name);
+        return i >= 0 ? i : DefaultIndex;
     }
 
     /// <summary>The name at this index, or "" when out of range.</summary>

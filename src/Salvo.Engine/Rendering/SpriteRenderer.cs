@@ -4,30 +4,13 @@ using Salvo.Engine.Mathematics;
 namespace Salvo.Engine.Rendering;
 
 /// <summary>Draws one sprite at its object's transform. The animator swaps <see cref="Sprite"/> frame by frame.</summary>
-public class SpriteRenderer : Component, IWorldDrawable
+public class SpriteRenderer : WorldDrawable
 {
     public Sprite? Sprite;
     public Colour Color = Colour.White;
     public bool FlipX;
     public bool FlipY;
-    /// <summary>Sorting layer by name; resolved to <see cref="SortingLayer"/> on first use.</summary>
-    public string SortingLayerName = "Default";
-    public int SortingOrder;
-    int sortingLayer = -1;
-
-    public int SortingLayer
-    {
-        get
-        {
-            if (sortingLayer < 0) { int i = SortingLayers.NameToIndex(SortingLayerName); sortingLayer = i < 0 ? SortingLayers.DefaultIndex : i; }
-            return sortingLayer;
-        }
-        set { sortingLayer = value; SortingLayerName = SortingLayers.NameOf(value); }
-    }
-
-    int IWorldDrawable.SortingOrder => SortingOrder;
-
-    public bool IsVisible => Sprite != null && Color.A > 0.001f && IsActiveAndEnabled;
+    public override bool IsVisible => Sprite != null && Color.A > 0.001f && IsActiveAndEnabled;
 
     /// <summary>World-space bounds of the drawn sprite (for culling and for game code that asks for the renderer's bounds).</summary>
     public Rect Bounds
@@ -45,7 +28,7 @@ public class SpriteRenderer : Component, IWorldDrawable
         }
     }
 
-    public virtual void Draw(IPainter2D painter)
+    public override void Draw(IPainter2D painter)
     {
         var sprite = Sprite;
         if (sprite == null) return;

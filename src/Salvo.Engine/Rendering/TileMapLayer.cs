@@ -9,7 +9,7 @@ namespace Salvo.Engine.Rendering;
 /// to the right and up. Draws the tiles on screen, each through the painter, tinted by <see cref="Tint"/>.
 /// The object's position and scale apply; its rotation does not.
 /// </summary>
-public sealed class TileMapLayer : Component, IWorldDrawable
+public sealed class TileMapLayer : WorldDrawable
 {
     // How each of Tiled's eight mirror states is drawn with a centred pivot: scale, then a counter-clockwise turn.
     static readonly (float X, float Y, float Turn)[] flipDrawing =
@@ -19,11 +19,6 @@ public sealed class TileMapLayer : Component, IWorldDrawable
     };
 
     public Colour Tint = Colour.White;
-    /// <summary>Sorting layer by name; resolved to <see cref="SortingLayer"/> on first use.</summary>
-    public string SortingLayerName = "Level";
-    public int SortingOrder;
-
-    int sortingLayer = -1;
     // Shared by every copy of the map: tiles never change while playing.
     TileGrid grid = TileGrid.Empty;
 
@@ -38,23 +33,7 @@ public sealed class TileMapLayer : Component, IWorldDrawable
     /// <summary>The geometry made from this layer's tiles, in tile units from the layer's corner.</summary>
     public IReadOnlyList<TileShape> Shapes => grid.Shapes;
 
-    public int SortingLayer
-    {
-        get
-        {
-            if (sortingLayer < 0)
-            {
-                int i = SortingLayers.NameToIndex(SortingLayerName);
-                sortingLayer = i >= 0 ? i : SortingLayers.DefaultIndex;
-            }
-            return sortingLayer;
-        }
-        set { sortingLayer = value; SortingLayerName = SortingLayers.NameOf(value); }
-    }
-
-    int IWorldDrawable.SortingOrder => SortingOrder;
-
-    public bool IsVisible => grid.Width > 0 && Tint.A > 0.001f && IsActiveAndEnabled;
+    public override bool IsVisible => grid.Width > 0 && Tint.A > 0.001f && IsActiveAndEnabled;
 
     /// <summary>The tile at (x, y), counted from the bottom-left; null when empty or outside.</summary>
     public Sprite? GetTile(int x, int y) => grid.SpriteAt(x, y);
@@ -83,7 +62,7 @@ public sealed class TileMapLayer : Component, IWorldDrawable
         }
     }
 
-    public void Draw(IPainter2D painter)
+    public override void Draw(IPainter2D painter)
     {
         var g = grid;
         int width = g.Width, height = g.Height;

@@ -12,31 +12,18 @@ namespace Salvo.Game.Levels;
 /// position is where the layer stands when the view is centred on x = 0 (its y is the bottom line, for a bottom
 /// pivot), its scale the picture's size.
 /// </summary>
-public sealed class ParallaxLayer : Component, IWorldDrawable
+public sealed class ParallaxLayer : WorldDrawable
 {
+    public ParallaxLayer() => SortingLayerName = "Background";
+
     public Sprite? Sprite;
     /// <summary>On-screen sideways speed as a share of the level's, 0..1.</summary>
     public float scrollFactor = 0.5f;
     /// <summary>How much of the view's vertical travel the layer follows, 0..1 (1 keeps it fixed on screen).</summary>
     public float followY;
     public Colour Color = Colour.White;
-    public string SortingLayerName = "Background";
-    public int SortingOrder;
 
-    int sortingLayer = -1;
-
-    public int SortingLayer
-    {
-        get
-        {
-            if (sortingLayer < 0) { int i = SortingLayers.NameToIndex(SortingLayerName); sortingLayer = i < 0 ? SortingLayers.DefaultIndex : i; }
-            return sortingLayer;
-        }
-    }
-
-    int IWorldDrawable.SortingOrder => SortingOrder;
-
-    public bool IsVisible => Sprite != null && Color.A > 0.001f && IsActiveAndEnabled;
+    public override bool IsVisible => Sprite != null && Color.A > 0.001f && IsActiveAndEnabled;
 
     float Width => Sprite == null ? 0f : Sprite.Size.X * MathF.Abs(Transform.LossyScale.X);
 
@@ -48,25 +35,14 @@ public sealed class ParallaxLayer : Component, IWorldDrawable
     }
 
     /// <summary>The x of the left edge of the first copy that reaches into a view starting at <paramref name="viewLeft"/>.</summary>
-    public float FirstCopyLeft(float originLeft, float viewLeft)
-    {
-        float w = Width;
-        if (w <= 0f) return originLeft;
-        return originLeft + MathF.Floor((viewLeft - originLeft) / w) * w;
-    }
+    public float FirstCopyLeft(float originLeft, float viewLeft) => SpriteStrip.FirstLeft(originLeft, viewLeft, Width);
 
-    public void Draw(IPainter2D painter)
+    public override void Draw(IPainter2D painter)
     {
         var sprite = Sprite;
-        float w = Width;
-        if (sprite == null || w <= 0.001f) return;
-        var view = painter.Visible;
-        var origin = OriginFor(view.Center);
+        if (sprite == null) return;
+        var origin = OriginFor(painter.Visible.Center);
         var s = Transform.LossyScale;
-        var scale = new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
-        float pivotShift = sprite.Pivot.X * w;
-        float left = FirstCopyLeft(origin.X - pivotShift, view.X);
-        for (; left < view.X + view.Width; left += w)
-            painter.Sprite(sprite, new Vector2(left + pivotShift, origin.Y), scale, 0f, Color);
+        SpriteStrip.Draw(painter, sprite, origin.X, origin.Y, Width, new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y)), Color);
     }
 }

@@ -10,30 +10,18 @@ namespace Salvo.Game.MainMenu;
 /// <see cref="speed"/> world units per second (real time, so a paused game still drifts). The object's position sets
 /// the layer's bottom line and its x scale the size.
 /// </summary>
-public sealed class MenuParallaxLayer : Component, IWorldDrawable
+public sealed class MenuParallaxLayer : WorldDrawable
 {
+    public MenuParallaxLayer() => SortingLayerName = "Background";
+
     public Sprite? Sprite;
     /// <summary>World units per second; positive drifts to the left.</summary>
     public float speed = 0.3f;
     public Colour Color = Colour.White;
-    public string SortingLayerName = "Background";
-    public int SortingOrder;
 
     float offset;
-    int sortingLayer = -1;
 
-    public int SortingLayer
-    {
-        get
-        {
-            if (sortingLayer < 0) { int i = SortingLayers.NameToIndex(SortingLayerName); sortingLayer = i < 0 ? SortingLayers.DefaultIndex : i; }
-            return sortingLayer;
-        }
-    }
-
-    int IWorldDrawable.SortingOrder => SortingOrder;
-
-    public bool IsVisible => Sprite != null && Color.A > 0.001f && IsActiveAndEnabled;
+    public override bool IsVisible => Sprite != null && Color.A > 0.001f && IsActiveAndEnabled;
 
     /// <summary>How far the layer has drifted, 0..one sprite width.</summary>
     public float Offset => offset;
@@ -49,20 +37,13 @@ public sealed class MenuParallaxLayer : Component, IWorldDrawable
         if (offset < 0) offset += w;
     }
 
-    public void Draw(IPainter2D painter)
+    public override void Draw(IPainter2D painter)
     {
         var sprite = Sprite;
-        float w = Width;
-        if (sprite == null || w <= 0.001f) return;
-        var view = painter.Visible;
+        if (sprite == null) return;
         var p = Transform.Position;
         var s = Transform.LossyScale;
-        var scale = new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
-        // Copies placed every w from the layer's origin, moved left by the drift, covering the view.
-        float pivotShift = sprite.Pivot.X * w;
-        float start = p.X - offset - pivotShift;
-        float first = start + MathF.Floor((view.X - start) / w) * w;
-        for (float left = first; left < view.X + view.Width; left += w)
-            painter.Sprite(sprite, new Vector2(left + pivotShift, p.Y), scale, 0f, Color);
+        // Copies placed every width from the layer's origin, moved left by the drift, covering the view.
+        SpriteStrip.Draw(painter, sprite, p.X - offset, p.Y, Width, new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y)), Color);
     }
 }

@@ -7,8 +7,13 @@ using Salvo.Engine.Rendering;
 
 namespace Salvo.Desktop.Tests.Drawing;
 
-public class DrawListTests : EngineTest
+public class DrawListTests : EngineTest, IDisposable
 {
+    // The engine knows only "Default"; these tests sort on a small table of their own.
+    public DrawListTests() => SortingLayers.Set(new[] { "Background", "Default", "Effects" });
+
+    public void Dispose() => SortingLayers.SetDefaults();
+
     static readonly Texture AtlasA = new("a.png", 64, 64);
     static readonly Texture AtlasB = new("b.png", 64, 64);
 

@@ -12,8 +12,12 @@ public class SceneDataTests : EngineTest, IDisposable
 {
     readonly string root = Path.Combine(Path.GetTempPath(), "salvo-scene-data-" + Guid.NewGuid().ToString("N"));
 
+    // The engine knows only "Default"; these tests draw on a small table of their own.
+    public SceneDataTests() => SortingLayers.Set(new[] { "Background", "Default", "Effects" });
+
     public void Dispose()
     {
+        SortingLayers.SetDefaults();
         Scenes.Source = null;
         try { Directory.Delete(root, recursive: true); } catch (IOException) { }
     }

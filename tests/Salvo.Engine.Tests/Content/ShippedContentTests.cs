@@ -77,8 +77,8 @@ public sealed class ShippedContentTests
                 var set = TilesetCache.Get(file)!;
                 Assert.NotNull(set);
                 var kinds = Enumerable.Range(0, set.TileCount).Select(set.KindOf).ToArray();
-                foreach (var kind in new[] { TileKind.Solid, TileKind.Through, TileKind.Hazard, TileKind.Water })
-                    Assert.True(kinds.Any(k => k.Kind == kind), $"{set.Name} has no {kind} tile");
+                foreach (var kind in new[] { "solid", "through", "hazard", "water" })
+                    Assert.True(kinds.Any(k => k.Kind?.Name == kind), $"{set.Name} has no {kind} tile");
                 foreach (var slope in Enum.GetValues<SlopeShape>().Where(s => s != SlopeShape.None))
                     Assert.True(kinds.Any(k => k.Slope == slope), $"{set.Name} has no {slope} slope");
                 Assert.True(Enumerable.Range(0, set.TileCount).All(i => set.SpriteOf(i, 64) != null), $"{set.Name} has tiles without a picture");

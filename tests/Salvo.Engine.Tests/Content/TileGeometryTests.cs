@@ -5,6 +5,13 @@ namespace Salvo.Engine.Tests.Content;
 
 public sealed class TileGeometryTests
 {
+    // A kind table of this test's own, in building order.
+    static readonly TileKind Solid = new("Solid"), Through = new("Through", TileShapeRule.Rows), Hazard = new("Hazard", isTrigger: true),
+        Water = new("Water", isTrigger: true), Ladder = new("Ladder", isTrigger: true), Breakable = new("Breakable", TileShapeRule.PerTile);
+    static readonly TileKind[] Kinds = { Solid, Through, Hazard, Water, Ladder, Breakable };
+
+    static List<TileShape> Build(int w, int h, GeometryCell[] cells) => TileGeometry.Build(w, h, cells, Kinds);
+
     // Grids are written top row first: '#' solid, '=' one-way, '^' hazard, '~' water, 'H' ladder, 'B' breakable, '.' empty.
     static (int W, int H, GeometryCell[] Cells) Grid(string rows)
     {
@@ -16,8 +23,7 @@ public sealed class TileGeometryTests
             {
                 var kind = lines[r][x] switch
                 {
-                    '#' => TileKind.Solid, '=' => TileKind.Through, '^' => TileKind.Hazard, '~' => TileKind.Water,
-                    'H' => TileKind.Ladder, 'B' => TileKind.Breakable, _ => TileKind.Decor,
+                    '#' => Solid, '=' => Through, '^' => Hazard, '~' => Water, 'H' => Ladder, 'B' => Breakable, _ => null,
                 };
                 cells[(h - 1 - r) * w + x] = new GeometryCell(kind);
             }
@@ -34,20 +40,20 @@ public sealed class TileGeometryTests
     public void SolidCellsMergeIntoFewBoxesThatCoverThemExactly(string rows, int boxes)
     {
         var (w, h, cells) = Grid(rows);
-        var shapes = TileGeometry.Build(w, h, cells);
+        var shapes = Build(w, h, cells);
         Assert.Equal(boxes, shapes.Count);
         var covered = new int[w * h];
         foreach (var s in shapes)
             for (int y = (int)s.Box.Y; y < s.Box.Y + s.Box.Height; y++)
                 for (int x = (int)s.Box.X; x < s.Box.X + s.Box.Width; x++) covered[y * w + x]++;
-        for (int i = 0; i < cells.Length; i++) Assert.Equal(cells[i].Kind == TileKind.Solid ? 1 : 0, covered[i]);
+        for (int i = 0; i < cells.Length; i++) Assert.Equal(cells[i].Kind == Solid ? 1 : 0, covered[i]);
     }
 
     [Fact]
     public void EachKindKeepsItsOwnShapes()
     {
         var (w, h, cells) = Grid("===.H|~~#.H|~~#BB");
-        var shapes = TileGeometry.Build(w, h, cells).Select(s => s.ToString()).ToArray();
+        var shapes = Build(w, h, cells).Select(s => s.ToString()).ToArray();
         Assert.Equal(new[]
         {
             "Solid box 2,0 1x2", "Through box 0,2 3x1", "Water box 0,0 2x2", "Ladder box 4,1 1x2",
@@ -59,7 +65,7 @@ public sealed class TileGeometryTests
     public void OneWayPlatformsMergeAlongTheirRowOnly()
     {
         var (w, h, cells) = Grid("===|===");
-        Assert.Equal(new[] { "Through box 0,1 3x1", "Through box 0,0 3x1" }, TileGeometry.Build(w, h, cells).Select(s => s.ToString()));
+        Assert.Equal(new[] { "Through box 0,1 3x1", "Through box 0,0 3x1" }, Build(w, h, cells).Select(s => s.ToString()));
     }
 
     [Theory]

@@ -21,11 +21,11 @@ public sealed class TiledMapTests
         var ground = Child(LoadMap(), "Ground").GetComponent<TileMapLayer>()!;
         Assert.Equal(new[]
         {
-            "Solid box 6,0 2x3", "Solid box 0,0 2x2", "Solid box 5,0 1x2", "Solid box 2,0 3x1",
-            "Through box 2,3 2x1", "Hazard box 0,2 1x1", "Water box 2,1 2x1",
-            "Slope polygon (4,1) (5,1) (5,2)",
+            "solid box 6,0 2x3", "solid box 0,0 2x2", "solid box 5,0 1x2", "solid box 2,0 3x1",
+            "through box 2,3 2x1", "hazard box 0,2 1x1", "water box 2,1 2x1",
+            "slope polygon (4,1) (5,1) (5,2)",
             // Placed mirrored in Tiled: the rising slope becomes a falling one.
-            "Slope polygon (5,3) (5,2) (6,2)",
+            "slope polygon (5,3) (5,2) (6,2)",
         }, ground.Shapes.Select(s => s.ToString()));
     }
 
@@ -61,7 +61,8 @@ public sealed class TiledMapTests
         var back = Child(map, "Back").GetComponent<TileMapLayer>()!;
         var ground = Child(map, "Ground").GetComponent<TileMapLayer>()!;
         Assert.Equal((8, 4), (ground.Width, ground.Height));
-        Assert.Equal(("Background", 0, "Level", 1), (back.SortingLayerName, back.SortingOrder, ground.SortingLayerName, ground.SortingOrder));
+        // Ground names no sorting layer: it draws on Default, as every drawable does without one.
+        Assert.Equal(("Background", 0, "Default", 1), (back.SortingLayerName, back.SortingOrder, ground.SortingLayerName, ground.SortingOrder));
         Assert.Equal(new Colour(1, 0, 0, 128 / 255f * 0.5f), back.Tint);
         Assert.NotNull(back.GetTile(0, 3));
         Assert.Null(back.GetTile(0, 0));
@@ -145,7 +146,7 @@ public sealed class TiledMapTests
         // Infinite maps span the chunks that hold tiles; the lowest row sits on y = 0.
         Assert.Equal((4, 2), (layer.Width, layer.Height));
         Assert.Equal(new Vector3(-2, 0, 0), layer.Transform.LocalPosition);
-        Assert.Equal(new[] { "Solid box 2,1 1x1", "Solid box 0,0 1x1" }, layer.Shapes.Select(s => s.ToString()));
+        Assert.Equal(new[] { "solid box 2,1 1x1", "solid box 0,0 1x1" }, layer.Shapes.Select(s => s.ToString()));
     }
 
     [Fact]

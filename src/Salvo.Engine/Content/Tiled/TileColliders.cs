@@ -3,40 +3,26 @@ using System.Numerics;
 namespace Salvo.Engine.Content.Tiled;
 
 /// <summary>
-/// Puts the geometry of a tile layer into the physics world: one child object per kind of shape, with the layer
-/// and tag the game's movers and triggers look for, holding one collider per shape.
+/// Puts the geometry of a tile layer into the physics world: one child object per tile kind, named, layered and
+/// tagged as the project's kind table says, holding one collider per shape.
 /// </summary>
 internal static class TileColliders
 {
-    /// <summary>Child name, object layer, tag and whether the shapes are triggers, for each kind of tile geometry.</summary>
-    public static (string Child, string Layer, string Tag, bool Trigger) RoleOf(TileKind kind) => kind switch
-    {
-        TileKind.Solid => ("Ground", "Ground", "Ground", false),
-        TileKind.Slope => ("Slopes", "Ground", "Ground", false),
-        TileKind.Through => ("Through", "Ground", "Through", false),
-        TileKind.Breakable => ("Breakable", "Platform", "Breakable", false),
-        TileKind.HitBlock => ("HitBlock", "Platform", "HitBlock", false),
-        TileKind.Hazard => ("Hazard", "Trap", "Hazard", true),
-        TileKind.Water => ("Water", "Water", "Water", true),
-        TileKind.Ladder => ("Ladder", "Default", "Ladder", true),
-        _ => ("Decor", "Default", Tags.Untagged, false),
-    };
-
     public static void Add(SceneObject layerObject, List<TileShape> shapes)
     {
         var groups = new Dictionary<string, SceneObject>();
         foreach (var shape in shapes)
         {
-            var role = RoleOf(shape.Kind);
-            if (!groups.TryGetValue(role.Child, out var holder))
+            var kind = shape.Kind;
+            if (!groups.TryGetValue(kind.ObjectName, out var holder))
             {
-                holder = SceneObject.CreateTemplate(role.Child, layerObject.Transform);
-                int layer = Layers.NameToLayer(role.Layer);
+                holder = SceneObject.CreateTemplate(kind.ObjectName, layerObject.Transform);
+                int layer = Layers.NameToLayer(kind.Layer);
                 holder.Layer = layer >= 0 ? layer : 0;
-                holder.Tag = role.Tag;
-                groups[role.Child] = holder;
+                holder.Tag = kind.Tag;
+                groups[kind.ObjectName] = holder;
             }
-            AddCollider(holder, shape, role.Trigger);
+            AddCollider(holder, shape, kind.IsTrigger);
         }
     }
 

@@ -4,33 +4,38 @@ using Salvo.Engine.Mathematics;
 namespace Salvo.Engine.Content.Tiled;
 
 /// <summary>
-/// Turns a grid of tile kinds into few shapes: solid, hazard, water and ladder cells are merged into rectangles
-/// (greedily: each run as wide as it goes, then as tall as the whole run allows); one-way cells into one-row runs;
-/// breakable and hit blocks stay one box per tile; every slope tile is one polygon.
+/// Turns a grid of tile kinds into few shapes, each kind by its <see cref="TileShapeRule"/>: merged kinds into
+/// rectangles (greedily: each run as wide as it goes, then as tall as the whole run allows), row kinds into one-row
+/// runs, per-tile kinds into one box per tile, slope kinds into one polygon per tile. Merged and row kinds come first,
+/// in the order of the kind table; then the per-tile shapes, row by row from the bottom.
 /// </summary>
 public static class TileGeometry
 {
+    /// <summary>The shapes of a grid, with the project's tile kinds (<see cref="TileKinds.All"/>) deciding the order.</summary>
     /// <param name="cells">Row-major from the bottom row: cell (x, y) is at index y * width + x.</param>
-    public static List<TileShape> Build(int width, int height, ReadOnlySpan<GeometryCell> cells)
+    public static List<TileShape> Build(int width, int height, ReadOnlySpan<GeometryCell> cells) => Build(width, height, cells, TileKinds.All);
+
+    /// <param name="kinds">The kinds in building order; merged and row kinds missing from it make no shapes.</param>
+    public static List<TileShape> Build(int width, int height, ReadOnlySpan<GeometryCell> cells, IReadOnlyList<TileKind> kinds)
     {
         var shapes = new List<TileShape>();
         if (width <= 0 || height <= 0 || cells.Length < width * height) return shapes;
         var used = new bool[width * height];
-        Merge(TileKind.Solid, width, height, cells, used, shapes, tall: true);
-        Merge(TileKind.Through, width, height, cells, used, shapes, tall: false);
-        Merge(TileKind.Hazard, width, height, cells, used, shapes, tall: true);
-        Merge(TileKind.Water, width, height, cells, used, shapes, tall: true);
-        Merge(TileKind.Ladder, width, height, cells, used, shapes, tall: true);
+        foreach (var kind in kinds)
+            if (kind.Shape is TileShapeRule.Merged or TileShapeRule.Rows)
+                Merge(kind, width, height, cells, used, shapes, tall: kind.Shape == TileShapeRule.Merged);
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
             {
                 var c = cells[y * width + x];
-                if (c.Kind is TileKind.Breakable or TileKind.HitBlock) shapes.Add(new TileShape(c.Kind, new Rect(x, y, 1, 1)));
-                else if (c.Kind == TileKind.Slope)
+                if (c.Kind == null) continue;
+                if (c.Kind.Shape == TileShapeRule.PerTile) shapes.Add(new TileShape(c.Kind, new Rect(x, y, 1, 1)));
+                else if (c.Kind.Shape == TileShapeRule.Slope)
                 {
+                    // A slope tile without a usable slope shape fills its whole cell.
                     var points = SlopePoints(c.Slope, c.Flip);
                     for (int i = 0; i < points.Length; i++) points[i] += new Vector2(x, y);
-                    shapes.Add(new TileShape(TileKind.Slope, Bounds(points), points));
+                    shapes.Add(new TileShape(c.Kind, Bounds(points), points));
                 }
             }
         return shapes;
@@ -109,20 +114,6 @@ public static class TileGeometry
         foreach (var q in points) { min = Vector2.Min(min, q); max = Vector2.Max(max, q); }
         return Rect.FromMinMax(min, max);
     }
-
-    public static TileKind ParseKind(string? text) => text?.Trim().ToLowerInvariant() switch
-    {
-        "solid" => TileKind.Solid,
-        "through" => TileKind.Through,
-        "slope" => TileKind.Slope,
-        "hazard" => TileKind.Hazard,
-        "water" => TileKind.Water,
-        "ladder" => TileKind.Ladder,
-        "breakable" => TileKind.Breakable,
-        "hitblock" => TileKind.HitBlock,
-        "decor" or "" or null => TileKind.Decor,
-        _ => (TileKind)(-1),
-    };
 
     public static SlopeShape ParseSlope(string? text) => text?.Trim().ToLowerInvariant() switch
     {

@@ -1,19 +1,32 @@
 namespace Salvo.Engine.Content.Tiled;
 
-/// <summary>What a tile is to the physics, from the tile set's "kind" property.</summary>
-public enum TileKind
+/// <summary>
+/// One kind of tile a tile set may name in its "kind" property: how its cells become shapes and what object layer,
+/// tag and child object the shapes get. The kinds come from the project settings (see <see cref="TileKinds"/>);
+/// a tile without a kind is drawn only.
+/// </summary>
+public sealed class TileKind
 {
-    /// <summary>Drawn only (also every tile without a kind).</summary>
-    Decor,
-    Solid,
-    /// <summary>A one-way platform: solid from above only.</summary>
-    Through,
-    Slope,
-    /// <summary>Spikes and the like: a trigger.</summary>
-    Hazard,
-    Water,
-    Ladder,
-    Breakable,
-    /// <summary>A block hit from below.</summary>
-    HitBlock,
+    /// <summary>The name tile sets write (compared without regard to case).</summary>
+    public string Name { get; }
+    public TileShapeRule Shape { get; }
+    /// <summary>Name of the child object of the tile layer that holds this kind's colliders.</summary>
+    public string ObjectName { get; }
+    /// <summary>Object layer of that child, by name.</summary>
+    public string Layer { get; }
+    public string Tag { get; }
+    /// <summary>The shapes are triggers (hazards, water, ladders) rather than solid.</summary>
+    public bool IsTrigger { get; }
+
+    public TileKind(string name, TileShapeRule shape = TileShapeRule.Merged, string? objectName = null, string? layer = null, string? tag = null, bool isTrigger = false)
+    {
+        Name = name;
+        Shape = shape;
+        ObjectName = string.IsNullOrEmpty(objectName) ? name : objectName;
+        Layer = string.IsNullOrEmpty(layer) ? "Default" : layer;
+        Tag = string.IsNullOrEmpty(tag) ? Tags.Untagged : tag;
+        IsTrigger = isTrigger;
+    }
+
+    public override string ToString() => Name;
 }

@@ -181,7 +181,7 @@ internal sealed class TiledMapBuilder
 
         var tiles = obj.AddComponent<TileMapLayer>();
         tiles.Grid = new TileGrid(w, h, sprites, flips, shapes.ToArray());
-        tiles.SortingLayerName = TiledProperty.Find(props, "sortingLayer")?.Text ?? "Level";
+        tiles.SortingLayerName = TiledProperty.Find(props, "sortingLayer")?.Text ?? SortingLayers.DefaultName;
         if (SortingLayers.NameToIndex(tiles.SortingLayerName) < 0) site.Warning($"sorting layer '{tiles.SortingLayerName}' is not in the project; drawn on Default");
         var order = TiledProperty.Find(props, "sortingOrder");
         tiles.SortingOrder = order?.Value is { ValueKind: JsonValueKind.Number } n && n.TryGetInt32(out var o) ? o : layerOrder;

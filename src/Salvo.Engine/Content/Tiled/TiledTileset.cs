@@ -28,7 +28,7 @@ internal sealed class TiledTileset
     TiledTileset(string name, int tileCount) { Name = name; TileCount = tileCount; }
 
     /// <summary>Kind and slope of a tile of this set (decoration when it has none).</summary>
-    public GeometryCell KindOf(int localId) => kinds.TryGetValue(localId, out var k) ? k : new GeometryCell(TileKind.Decor);
+    public GeometryCell KindOf(int localId) => kinds.TryGetValue(localId, out var k) ? k : default;
 
     /// <summary>The tile's picture as a sprite with its centre as pivot, sized so that <paramref name="pixelsPerUnit"/> pixels make a unit.</summary>
     public Sprite? SpriteOf(int localId, float pixelsPerUnit)
@@ -94,20 +94,17 @@ internal sealed class TiledTileset
                 }
                 var props = TiledProperty.ReadAll(t);
                 var kindText = TiledProperty.Find(props, "kind")?.Text ?? ContentJson.GetString(t, "type") ?? ContentJson.GetString(t, "class");
-                var kind = TileGeometry.ParseKind(kindText);
-                if ((int)kind < 0) { tileSite.Warning($"kind '{kindText}' is not one of solid, through, slope, hazard, water, ladder, decor, breakable, hitblock; drawn as decoration"); kind = TileKind.Decor; }
+                var kind = TileKinds.Find(kindText, out bool known);
+                if (!known) tileSite.Warning($"kind '{kindText}' is not one of {TileKinds.NameList()}; drawn as decoration");
                 var slope = SlopeShape.None;
-                if (kind == TileKind.Slope)
+                if (kind?.Shape == TileShapeRule.Slope)
                 {
                     var slopeText = TiledProperty.Find(props, "slope")?.Text;
                     slope = TileGeometry.ParseSlope(slopeText);
                     if (slope == SlopeShape.None)
-                    {
-                        tileSite.Warning($"slope '{slopeText}' is not one of 45up, 45down, 22up_a, 22up_b, 22down_a, 22down_b; treated as solid");
-                        kind = TileKind.Solid;
-                    }
+                        tileSite.Warning($"slope '{slopeText}' is not one of 45up, 45down, 22up_a, 22up_b, 22down_a, 22down_b; the whole tile is filled");
                 }
-                if (kind != TileKind.Decor) set.kinds[id] = new GeometryCell(kind, slope);
+                if (kind != null) set.kinds[id] = new GeometryCell(kind, slope);
             }
         return set;
     }
