@@ -16,18 +16,28 @@ public static class Physics2D
     /// <summary>How far an "endless" query reaches.</summary>
     public const float MaxQueryDistance = 100000f;
 
-    static readonly int[] ignoreMasks = new int[32];
+    /// <summary>The physics settings of one runtime: gravity, which layers pass through each other, what queries see.</summary>
+    internal sealed class State
+    {
+        public Vector2 Gravity = new(0f, -9.81f);
+        public readonly int[] IgnoreMasks = new int[32];
+        public int LayerMatrixVersion;
+        public bool QueriesHitTriggers = true;
+        public bool QueriesStartInColliders = true;
+    }
+
+    static State S => Runtime.Current.Physics;
 
     /// <summary>World units per second squared.</summary>
-    public static Vector2 Gravity { get; set; } = new(0f, -9.81f);
+    public static Vector2 Gravity { get => S.Gravity; set => S.Gravity = value; }
 
     /// <summary>Whether queries find trigger colliders (true by default).</summary>
-    public static bool QueriesHitTriggers { get; set; } = true;
+    public static bool QueriesHitTriggers { get => S.QueriesHitTriggers; set => S.QueriesHitTriggers = value; }
 
     /// <summary>Whether a ray or cast starting inside a collider reports it at distance 0 (true by default).</summary>
-    public static bool QueriesStartInColliders { get; set; } = true;
+    public static bool QueriesStartInColliders { get => S.QueriesStartInColliders; set => S.QueriesStartInColliders = value; }
 
-    internal static int LayerMatrixVersion { get; private set; }
+    internal static int LayerMatrixVersion => S.LayerMatrixVersion;
 
     /// <summary>Makes colliders on the two layers pass through each other (and never trigger each other), or restores it.</summary>
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
@@ -37,6 +47,7 @@ public static class Physics2D
             Log.Error($"IgnoreLayerCollision: layers {layerA} and {layerB} must be 0..31.");
             return;
         }
+        var ignoreMasks = S.IgnoreMasks;
         int before = ignoreMasks[layerA];
         if (ignore)
         {
@@ -48,24 +59,14 @@ public static class Physics2D
             ignoreMasks[layerA] &= ~(1 << layerB);
             ignoreMasks[layerB] &= ~(1 << layerA);
         }
-        if (ignoreMasks[layerA] != before) LayerMatrixVersion++;
+        if (ignoreMasks[layerA] != before) S.LayerMatrixVersion++;
     }
 
     public static bool GetIgnoreLayerCollision(int layerA, int layerB) =>
-        (uint)layerA <= 31u && (uint)layerB <= 31u && (ignoreMasks[layerA] & (1 << layerB)) != 0;
+        (uint)layerA <= 31u && (uint)layerB <= 31u && (S.IgnoreMasks[layerA] & (1 << layerB)) != 0;
 
     /// <summary>The layers a collider on this layer collides with.</summary>
-    public static int GetLayerCollisionMask(int layer) => (uint)layer <= 31u ? ~ignoreMasks[layer] : 0;
-
-    /// <summary>Back to the settings at launch (tests).</summary>
-    public static void ResetSettings()
-    {
-        Gravity = new Vector2(0f, -9.81f);
-        QueriesHitTriggers = true;
-        QueriesStartInColliders = true;
-        Array.Clear(ignoreMasks);
-        LayerMatrixVersion++;
-    }
+    public static int GetLayerCollisionMask(int layer) => (uint)layer <= 31u ? ~S.IgnoreMasks[layer] : 0;
 
     /// <summary>The active scene's world.</summary>
     public static PhysicsWorld2D World => Scenes.Active.Physics;

@@ -16,7 +16,17 @@ public sealed class AdmobController : Component
     public static AdmobController? Instance => instance;
 
     /// <summary>Raised with true after a reward was earned.</summary>
-    public static event RewardedAdResult? AdResult;
+    public static event RewardedAdResult? AdResult
+    {
+        add => Runtime.Current.Get<Listeners>().AdResult += value;
+        remove => Runtime.Current.Get<Listeners>().AdResult -= value;
+    }
+
+    /// <summary>Who listens for one runtime's rewards.</summary>
+    sealed class Listeners
+    {
+        public RewardedAdResult? AdResult;
+    }
 
     /// <summary>The rewarded unit; empty takes the one of config/ads.json.</summary>
     public string rewardedAdUnitId = "";
@@ -71,7 +81,7 @@ public sealed class AdmobController : Component
         RewardedVideoSlot.LogReward(reward);
         GlobalValue.SaveLives = GlobalValue.SaveLives + 1;
         Continue();
-        AdResult?.Invoke(true);
+        Runtime.Current.Get<Listeners>().AdResult?.Invoke(true);
     }
 
     /// <summary>Time runs again and the level goes on from the last checkpoint.</summary>
