@@ -32,7 +32,7 @@ public static class EngineBench
 
     public static void Run()
     {
-        GameLoop.Reset();
+        Runtime.Reset();
         Log.WriteToConsole = false;
         Scenes.Register("Bench", s =>
         {

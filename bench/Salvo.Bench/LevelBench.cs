@@ -12,7 +12,7 @@ public static class LevelBench
 {
     public static void Run(string scene = "Level 1")
     {
-        GameLoop.Reset();
+        Runtime.Reset();
         Log.WriteToConsole = false;
         var root = Resources.FindContentRoot(AppContext.BaseDirectory) ?? Resources.FindContentRoot(Environment.CurrentDirectory);
         if (root == null) { Console.WriteLine("level: the content folder was not found"); return; }

@@ -65,8 +65,7 @@ public static class PhysicsBench
 
     static void QueryFigures(List<Piece> pieces)
     {
-        GameLoop.Reset();
-        Physics2D.ResetSettings();
+        Runtime.Reset();
         Scenes.Register("BenchLevel", scene =>
         {
             foreach (var p in pieces)
@@ -165,8 +164,7 @@ public static class PhysicsBench
 
     static void MoverFigures()
     {
-        GameLoop.Reset();
-        Physics2D.ResetSettings();
+        Runtime.Reset();
         var movers = new List<Controller2D>();
         Scenes.Register("BenchMovers", scene =>
         {
@@ -265,8 +263,7 @@ public static class PhysicsBench
 
     static void StepRound(out double fallingMs, out double fallingMaxMs, out double settledMs, out double bytesPerStep)
     {
-        GameLoop.Reset();
-        Physics2D.ResetSettings();
+        Runtime.Reset();
         Scenes.Register("BenchStep", scene =>
         {
             Ground(scene, new Vector2(0f, -0.5f), new Vector2(60f, 1f));

@@ -6,13 +6,18 @@ namespace Salvo.Game;
 /// after the project settings are loaded.</summary>
 public static class GameSetup
 {
-    static bool done;
+    /// <summary>Whether this runtime has the game's scenes and settings already.</summary>
+    sealed class Registered
+    {
+        public bool Done;
+    }
 
     /// <param name="keepAnalytics">Write analytics events to the user folder (the window host); headless runs keep them in memory.</param>
     public static void Register(bool keepAnalytics = false)
     {
-        if (done) return;
-        done = true;
+        var registered = Runtime.Current.Get<Registered>();
+        if (registered.Done) return;
+        registered.Done = true;
         Debug.PhysicsTestScene.Register();
         Gallery.GalleryScene.Register();
         if (keepAnalytics) Core.Analytics.Service = new Core.AnalyticsFile();

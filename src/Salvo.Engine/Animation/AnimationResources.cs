@@ -11,12 +11,12 @@ public static class AnimationResources
 {
     public const string GraphSuffix = ".anim.json";
     public const string OverrideSuffix = ".override.json";
-    static int registered;
-
-    /// <summary>Registers both loaders; later calls do nothing.</summary>
+    /// <summary>Registers both loaders with the current runtime; later calls do nothing.</summary>
     public static void Register()
     {
-        if (Interlocked.Exchange(ref registered, 1) == 1) return;
+        var runtime = Runtime.Current;
+        if (runtime.AnimationLoadersRegistered) return;
+        runtime.AnimationLoadersRegistered = true;
         Resources.RegisterLoader(LoadGraph);
         Resources.RegisterLoader(LoadOverride);
     }

@@ -24,7 +24,11 @@ public sealed class ProjectSettings
     public IReadOnlyList<string> ComponentAssemblies { get; }
 
     /// <summary>The settings last loaded; null before the first load.</summary>
-    public static ProjectSettings? Current { get; private set; }
+    public static ProjectSettings? Current
+    {
+        get => Runtime.Current.ProjectSettings;
+        private set => Runtime.Current.ProjectSettings = value;
+    }
 
     ProjectSettings(List<SceneEntry> scenes, Dictionary<int, string> layers, List<string> tags, List<string> sorting, List<AxisDefinition> axes,
         List<TileKind> tileKinds, List<string> componentAssemblies)

@@ -25,11 +25,21 @@ public static class Resources
     static readonly object gate = new();
     /// <summary>The one lock of content loading (templates, tile sets and textures share it, so no two locks are ever taken in turn).</summary>
     internal static object Gate => gate;
-    static readonly Dictionary<(Type, string), object?> cache = new();
-    static readonly Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
-    static readonly Dictionary<Type, Func<string, object?>> loaders = new();
-    static readonly HashSet<(Type, string)> inProgress = new();
-    static string? contentRoot;
+
+    /// <summary>The content of one runtime: its folder, what was loaded from it and the loaders plugged in.</summary>
+    internal sealed class State
+    {
+        public readonly Dictionary<(Type, string), object?> Cache = new();
+        public readonly Dictionary<(Type, string), string> Misses = new();
+        public readonly Dictionary<string, Texture?> Textures = new(StringComparer.Ordinal);
+        public readonly Dictionary<Type, Func<string, object?>> Loaders = new();
+        public readonly HashSet<(Type, string)> InProgress = new();
+        public readonly Dictionary<string, ObjectData?> Templates = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, TiledTileset?> Tilesets = new(StringComparer.Ordinal);
+        public string? ContentRoot;
+    }
+
+    internal static State S => Runtime.Current.Content;
 
     /// <summary>
     /// The content folder. Unless the host sets it (its --content flag), it is found by walking up from the
@@ -39,15 +49,15 @@ public static class Resources
     {
         get
         {
-            lock (gate) return contentRoot ??= FindContentRoot();
+            lock (gate) return S.ContentRoot ??= FindContentRoot();
         }
         set
         {
             var full = Path.GetFullPath(value);
             lock (gate)
             {
-                if (contentRoot == full) return;
-                contentRoot = full;
+                if (S.ContentRoot == full) return;
+                S.ContentRoot = full;
                 ClearLocked();
             }
         }
@@ -84,12 +94,12 @@ public static class Resources
         var key = (type, path);
         lock (gate)
         {
-            if (cache.TryGetValue(key, out var cached))
+            if (S.Cache.TryGetValue(key, out var cached))
             {
                 if (cached == null) problem = Missing(type, path);
                 return cached;
             }
-            if (!inProgress.Add(key))
+            if (!S.InProgress.Add(key))
             {
                 problem = $"'{path}' includes itself";
                 return null;
@@ -102,29 +112,28 @@ public static class Resources
                 result = null;
                 problem = $"loading failed: {ex.GetType().Name}: {ex.Message}";
             }
-            finally { inProgress.Remove(key); }
-            cache[key] = result;
-            if (result == null) misses[key] = problem ?? "not found";
+            finally { S.InProgress.Remove(key); }
+            S.Cache[key] = result;
+            if (result == null) S.Misses[key] = problem ?? "not found";
             firstTime = true;
             return result;
         }
     }
 
-    static readonly Dictionary<(Type, string), string> misses = new();
-    static string Missing(Type type, string path) => misses.TryGetValue((type, path), out var p) ? p : "not found";
+    static string Missing(Type type, string path) => S.Misses.TryGetValue((type, path), out var p) ? p : "not found";
 
     /// <summary>Plugs in the loading of a type (audio, animator graphs, fonts...). The loader gets the resource path and
     /// returns null when there is nothing; it may be called from a loading thread and must not touch live objects.</summary>
     public static void RegisterLoader<T>(Func<string, T?> loader) where T : class
     {
-        lock (gate) loaders[typeof(T)] = path => loader(path);
+        lock (gate) S.Loaders[typeof(T)] = path => loader(path);
     }
 
     /// <summary>True when data may name a resource of this type by path.</summary>
     public static bool CanLoad(Type type)
     {
         if (type == typeof(Sprite) || type == typeof(SpriteAtlas) || type == typeof(AudioClip) || type == typeof(Texture)) return true;
-        lock (gate) return loaders.ContainsKey(type);
+        lock (gate) return S.Loaders.ContainsKey(type);
     }
 
     /// <summary>Forgets every loaded resource (the next load reads the files again).</summary>
@@ -135,9 +144,9 @@ public static class Resources
 
     static void ClearLocked()
     {
-        cache.Clear();
-        misses.Clear();
-        textures.Clear();
+        S.Cache.Clear();
+        S.Misses.Clear();
+        S.Textures.Clear();
         TemplateLibrary.Clear();
         TilesetCache.Clear();
     }
@@ -148,7 +157,7 @@ public static class Resources
     {
         problem = null;
         if (path.Length == 0) { problem = "the path is empty"; return null; }
-        if (loaders.TryGetValue(type, out var custom))
+        if (S.Loaders.TryGetValue(type, out var custom))
         {
             var r = custom(path);
             if (r == null) problem = $"the {type.Name} loader found nothing at '{path}'";
@@ -237,13 +246,13 @@ public static class Resources
         problem = null;
         lock (gate)
         {
-            if (textures.TryGetValue(fullPath, out var t))
+            if (S.Textures.TryGetValue(fullPath, out var t))
             {
                 if (t == null) problem = "the image is missing or damaged";
                 return t;
             }
             t = PngSize.TryRead(fullPath, out int w, out int h, out problem) ? new Texture(fullPath, w, h) : null;
-            textures[fullPath] = t;
+            S.Textures[fullPath] = t;
             return t;
         }
     }

@@ -9,7 +9,7 @@ internal static class TemplateLibrary
 {
     public const string Suffix = ".template.json";
 
-    static readonly Dictionary<string, ObjectData?> parsed = new(StringComparer.Ordinal);
+    static Dictionary<string, ObjectData?> Parsed => Resources.S.Templates;
 
     /// <summary>True when a template file or a Tiled map exists for the path.</summary>
     public static bool Exists(string path)
@@ -25,7 +25,7 @@ internal static class TemplateLibrary
     {
         lock (Resources.Gate)
         {
-            if (parsed.TryGetValue(path, out var cached)) return cached;
+            if (Parsed.TryGetValue(path, out var cached)) return cached;
             var shown = Resources.ShownPath(fullPath);
             ObjectData? data = null;
             using (var doc = ContentJson.ReadFile(fullPath, shown))
@@ -37,7 +37,7 @@ internal static class TemplateLibrary
                     reader.Finish();
                 }
             }
-            parsed[path] = data;
+            Parsed[path] = data;
             return data;
         }
     }
@@ -57,6 +57,6 @@ internal static class TemplateLibrary
 
     public static void Clear()
     {
-        lock (Resources.Gate) parsed.Clear();
+        lock (Resources.Gate) Parsed.Clear();
     }
 }

@@ -11,7 +11,12 @@ namespace Salvo.Engine;
 /// </summary>
 public static class GameLoop
 {
-    static float fixedAccumulator;
+    /// <summary>Game time not yet used up by fixed steps; the runtime holds it.</summary>
+    internal sealed class State
+    {
+        public float FixedAccumulator;
+    }
+
     const int MaxFixedStepsPerFrame = 5;
 
     /// <summary>Called once per frame with that frame's real duration, before <see cref="EndFrame"/>.</summary>
@@ -25,17 +30,18 @@ public static class GameLoop
         keep?.RunFirstFrames();
         scene.RunFirstFrames();
 
-        fixedAccumulator += dt;
+        var loop = Runtime.Current.Loop;
+        loop.FixedAccumulator += dt;
         int steps = 0;
         float step = Time.FixedDeltaTime;
-        while (fixedAccumulator >= step - 1e-6f && steps < MaxFixedStepsPerFrame)
+        while (loop.FixedAccumulator >= step - 1e-6f && steps < MaxFixedStepsPerFrame)
         {
-            fixedAccumulator -= step;
+            loop.FixedAccumulator -= step;
             steps++;
             keep?.RunFixedStep(step);
             scene.RunFixedStep(step);
         }
-        if (steps == MaxFixedStepsPerFrame && fixedAccumulator > step) fixedAccumulator = 0;
+        if (steps == MaxFixedStepsPerFrame && loop.FixedAccumulator > step) loop.FixedAccumulator = 0;
 
         keep?.RunFrame(dt, rdt);
         scene.RunFrame(dt, rdt);
@@ -75,15 +81,5 @@ public static class GameLoop
     {
         if (Scenes.HasPersistent) Scenes.Persistent.BroadcastPause(paused);
         Scenes.Active.BroadcastPause(paused);
-    }
-
-    /// <summary>Back to launch state: no scenes, clock at zero.</summary>
-    public static void Reset()
-    {
-        Scenes.Reset();
-        Time.Reset();
-        Physics2D.ResetSettings();
-        Input.InputState.Reset();
-        fixedAccumulator = 0;
     }
 }

@@ -12,15 +12,28 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 public static class Log
 {
     const int HistoryCap = 4096;
-    static readonly List<LogEntry> history = new();
     static readonly object gate = new();
-    static TextWriter? file;
+
+    /// <summary>The log of one runtime: its history, its file and who listens.</summary>
+    internal sealed class State
+    {
+        public readonly List<LogEntry> History = new();
+        public TextWriter? File;
+        public bool WriteToConsole = true;
+        public Action<LogEntry>? Logged;
+    }
+
+    static State S => Runtime.Current.Log;
 
     /// <summary>When false nothing is written to stderr (tests keep the console quiet).</summary>
-    public static bool WriteToConsole { get; set; } = true;
+    public static bool WriteToConsole { get => S.WriteToConsole; set => S.WriteToConsole = value; }
 
     /// <summary>Raised for every entry, on the thread that logged it.</summary>
-    public static event Action<LogEntry>? Logged;
+    public static event Action<LogEntry>? Logged
+    {
+        add => S.Logged += value;
+        remove => S.Logged -= value;
+    }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -29,24 +42,27 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message);
+        var s = S;
+        var history = s.History;
         lock (gate)
         {
             if (history.Count >= HistoryCap) history.RemoveAt(0);
             history.Add(entry);
-            file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} [{LevelName(level)}] {message}");
+            s.File?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} [{LevelName(level)}] {message}");
         }
-        if (WriteToConsole) Console.Error.WriteLine($"[{LevelName(level)}] {message}");
-        Logged?.Invoke(entry);
+        if (s.WriteToConsole) Console.Error.WriteLine($"[{LevelName(level)}] {message}");
+        s.Logged?.Invoke(entry);
     }
 
     public static IReadOnlyList<LogEntry> History
     {
-        get { lock (gate) return history.ToArray(); }
+        get { var history = S.History; lock (gate) return history.ToArray(); }
     }
 
     /// <summary>True when an entry with exactly this message was logged since the last <see cref="Clear"/>.</summary>
     public static bool Contains(string message, LogLevel? level = null)
     {
+        var history = S.History;
         lock (gate)
         {
             foreach (var e in history)
@@ -55,7 +71,7 @@ public static class Log
         return false;
     }
 
-    public static void Clear() { lock (gate) history.Clear(); }
+    public static void Clear() { var history = S.History; lock (gate) history.Clear(); }
 
     /// <summary>Also append every entry to this file (the user folder's log). Failures to open are reported, not thrown.</summary>
     public static void OpenFile(string path)
@@ -64,7 +80,8 @@ public static class Log
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             var w = new StreamWriter(path, append: false) { AutoFlush = true };
-            lock (gate) { file?.Dispose(); file = w; }
+            var s = S;
+            lock (gate) { s.File?.Dispose(); s.File = w; }
         }
         catch (Exception ex)
         {
@@ -72,7 +89,7 @@ public static class Log
         }
     }
 
-    public static void CloseFile() { lock (gate) { file?.Dispose(); file = null; } }
+    public static void CloseFile() { var s = S; lock (gate) { s.File?.Dispose(); s.File = null; } }
 
     public static string LevelName(LogLevel level) => level switch
     {

@@ -194,9 +194,9 @@ public sealed class Scene
 
     internal void RunFixedStep(float dt)
     {
-        Time.inFixedStep = true;
+        Time.InFixedStep = true;
         RunList(fixedList, 2);
-        Time.inFixedStep = false;
+        Time.InFixedStep = false;
         physics?.Step(dt);
         Scheduler.RunRoutines(WaitKind.FixedStep, dt, dt);
     }

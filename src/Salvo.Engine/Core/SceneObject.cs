@@ -8,7 +8,11 @@ namespace Salvo.Engine;
 /// </summary>
 public sealed class SceneObject
 {
-    static int nextId = 1;
+    /// <summary>Where object ids come from: one counter per runtime, so a fresh run numbers its objects from 1 again.</summary>
+    internal sealed class Ids
+    {
+        public int Next = 1;
+    }
 
     readonly List<Component> components = new();
     bool activeSelf = true;
@@ -40,7 +44,7 @@ public sealed class SceneObject
     /// <summary>Creates an empty object in the given scene (the active scene when omitted).</summary>
     public static SceneObject Create(string name, Scene? scene = null, Transform? parent = null)
     {
-        var o = new SceneObject(name, nextId++);
+        var o = new SceneObject(name, Runtime.Current.Objects.Next++);
         var s = scene ?? parent?.SceneObject.scene ?? Scenes.Active;
         if (parent != null) o.Transform.SetParent(parent, false);
         s.Adopt(o);
@@ -50,7 +54,7 @@ public sealed class SceneObject
     /// <summary>Creates an object that belongs to no scene: a template to copy from.</summary>
     public static SceneObject CreateTemplate(string name, Transform? parent = null)
     {
-        var o = new SceneObject(name, nextId++);
+        var o = new SceneObject(name, Runtime.Current.Objects.Next++);
         if (parent != null) o.Transform.SetParent(parent, false);
         return o;
     }
@@ -221,7 +225,7 @@ public sealed class SceneObject
 
     internal static SceneObject CloneShell(SceneObject source)
     {
-        var o = new SceneObject(source.Name, nextId++)
+        var o = new SceneObject(source.Name, Runtime.Current.Objects.Next++)
         {
             Tag = source.Tag,
             Layer = source.Layer,

@@ -31,50 +31,63 @@ public sealed class SceneLoadOperation
 /// <summary>Loads scenes by name or index and keeps the objects that outlive a scene change.</summary>
 public static class Scenes
 {
-    static readonly Dictionary<string, Action<Scene>> codeScenes = new();
-    static readonly List<SceneEntry> build = new();
-    static Scene? active;
-    static Scene? persistent;
-    static SceneEntry? pendingLoad;
-    static SceneLoadOperation? asyncLoad;
+    /// <summary>The scenes of one runtime: the build, the live scenes and a load in progress.</summary>
+    internal sealed class State
+    {
+        public readonly Dictionary<string, Action<Scene>> CodeScenes = new();
+        public readonly List<SceneEntry> Build = new();
+        public Scene? Active;
+        public Scene? Persistent;
+        public SceneEntry? PendingLoad;
+        public SceneLoadOperation? AsyncLoad;
+        public ISceneSource? Source;
+        public bool DeterministicLoading = true;
+        public Action<Scene>? SceneLoaded;
+    }
+
+    static State S => Runtime.Current.Scenes;
 
     /// <summary>Where scene data comes from (the content loader). Without one only code-registered scenes load.</summary>
-    public static ISceneSource? Source { get; set; }
+    public static ISceneSource? Source { get => S.Source; set => S.Source = value; }
 
     /// <summary>When true a background load prepares on the main thread, one frame after the request, so runs repeat exactly.</summary>
-    public static bool DeterministicLoading { get; set; } = true;
+    public static bool DeterministicLoading { get => S.DeterministicLoading; set => S.DeterministicLoading = value; }
 
-    public static event Action<Scene>? SceneLoaded;
+    public static event Action<Scene>? SceneLoaded
+    {
+        add => S.SceneLoaded += value;
+        remove => S.SceneLoaded -= value;
+    }
 
-    public static Scene Active => active ??= new Scene("Untitled");
+    public static Scene Active { get { var s = S; return s.Active ??= new Scene("Untitled"); } }
     /// <summary>The scene that holds the objects kept through scene loads.</summary>
-    public static Scene Persistent => persistent ??= new Scene("Persistent");
-    public static bool HasPersistent => persistent != null;
-    public static IReadOnlyList<SceneEntry> Build => build;
-    public static SceneLoadOperation? CurrentLoad => asyncLoad;
+    public static Scene Persistent { get { var s = S; return s.Persistent ??= new Scene("Persistent"); } }
+    public static bool HasPersistent => S.Persistent != null;
+    public static IReadOnlyList<SceneEntry> Build => S.Build;
+    public static SceneLoadOperation? CurrentLoad => S.AsyncLoad;
 
     public static void SetBuild(IEnumerable<SceneEntry> entries)
     {
-        build.Clear();
-        build.AddRange(entries);
+        S.Build.Clear();
+        S.Build.AddRange(entries);
     }
 
     /// <summary>A scene made by code (tests, generated scenes). Takes precedence over data of the same name.</summary>
     public static void Register(string name, Action<Scene> builder)
     {
-        codeScenes[name] = builder;
-        if (FindEntry(name) == null) build.Add(new SceneEntry(name, build.Count, null));
+        S.CodeScenes[name] = builder;
+        if (FindEntry(name) == null) S.Build.Add(new SceneEntry(name, S.Build.Count, null));
     }
 
     public static SceneEntry? FindEntry(string name)
     {
-        foreach (var e in build) if (e.Name == name) return e;
+        foreach (var e in S.Build) if (e.Name == name) return e;
         return null;
     }
 
     public static SceneEntry? FindEntry(int index)
     {
-        foreach (var e in build) if (e.Index == index) return e;
+        foreach (var e in S.Build) if (e.Index == index) return e;
         return null;
     }
 
@@ -83,14 +96,14 @@ public static class Scenes
     {
         var e = FindEntry(name);
         if (e == null) { Log.Error($"Scene '{name}' is not in the build."); return; }
-        pendingLoad = e;
+        S.PendingLoad = e;
     }
 
     public static void Load(int index)
     {
         var e = FindEntry(index);
         if (e == null) { Log.Error($"Scene index {index} is not in the build."); return; }
-        pendingLoad = e;
+        S.PendingLoad = e;
     }
 
     /// <summary>Loads a scene in the background; the returned operation reports progress.</summary>
@@ -111,12 +124,12 @@ public static class Scenes
     static SceneLoadOperation StartAsync(SceneEntry e)
     {
         var op = new SceneLoadOperation { Entry = e };
-        if (!DeterministicLoading && !codeScenes.ContainsKey(e.Name) && Source != null)
+        if (!DeterministicLoading && !S.CodeScenes.ContainsKey(e.Name) && Source != null)
         {
             var src = Source;
             op.Preparing = Task.Run(() => src.Prepare(e));
         }
-        asyncLoad = op;
+        S.AsyncLoad = op;
         return op;
     }
 
@@ -139,7 +152,7 @@ public static class Scenes
 
     static object? Prepare(SceneEntry e)
     {
-        if (codeScenes.ContainsKey(e.Name)) return null;
+        if (S.CodeScenes.ContainsKey(e.Name)) return null;
         if (Source == null) { Log.Error($"Scene '{e.Name}' has no data source."); return null; }
         try { return Source.Prepare(e); }
         catch (Exception ex) { Log.Error($"Scene '{e.Name}' could not be read: {ex.Message}"); return null; }
@@ -147,11 +160,11 @@ public static class Scenes
 
     static Scene Activate(SceneEntry e, object? prepared)
     {
-        active?.Unload();
+        S.Active?.Unload();
         var scene = new Scene(e.Name, e.Index) { SourcePath = e.Path };
-        active = scene;
+        S.Active = scene;
         Time.SceneStartTime = Time.GameTime;
-        if (codeScenes.TryGetValue(e.Name, out var builder))
+        if (S.CodeScenes.TryGetValue(e.Name, out var builder))
         {
             try { builder(scene); }
             catch (Exception ex) { Log.Error($"Scene '{e.Name}' failed to build: {ex.Message}"); }
@@ -161,14 +174,14 @@ public static class Scenes
             try { Source.Build(prepared, scene); }
             catch (Exception ex) { Log.Error($"Scene '{e.Name}' failed to build: {ex.Message}"); }
         }
-        SceneLoaded?.Invoke(scene);
+        S.SceneLoaded?.Invoke(scene);
         return scene;
     }
 
     /// <summary>Called by the game loop at the end of each frame: carries out a requested load.</summary>
     internal static void EndOfFrame()
     {
-        var op = asyncLoad;
+        var op = S.AsyncLoad;
         if (op != null)
         {
             if (!op.PreparedReady)
@@ -185,18 +198,18 @@ public static class Scenes
             }
             else if (op.AllowSceneActivation)
             {
-                asyncLoad = null;
-                pendingLoad = null;
+                S.AsyncLoad = null;
+                S.PendingLoad = null;
                 Activate(op.Entry, op.Prepared);
                 op.Progress = 1f;
                 op.IsDone = true;
                 return;
             }
         }
-        if (pendingLoad != null)
+        if (S.PendingLoad != null)
         {
-            var e = pendingLoad;
-            pendingLoad = null;
+            var e = S.PendingLoad;
+            S.PendingLoad = null;
             Activate(e, Prepare(e));
         }
     }
@@ -204,37 +217,33 @@ public static class Scenes
     internal static void MoveToPersistent(SceneObject root)
     {
         var from = root.Scene;
-        if (from == null || from == persistent) return;
+        if (from == null || from == S.Persistent) return;
         from.Transfer(root, Persistent);
     }
 
-    /// <summary>Drops every scene and kept object (tests and a fresh headless run).</summary>
-    public static void Reset()
+    /// <summary>Unloads the active scene and the kept objects (the runtime does this when it is reset).</summary>
+    internal static void UnloadAll()
     {
-        active?.Unload();
-        persistent?.Unload();
-        active = null;
-        persistent = null;
-        pendingLoad = null;
-        asyncLoad = null;
-        codeScenes.Clear();
-        build.Clear();
-        SceneLoaded = null;
+        var s = S;
+        s.Active?.Unload();
+        s.Persistent?.Unload();
+        s.Active = null;
+        s.Persistent = null;
     }
 
     // ---- Look-up across the active scene and the kept objects -------------------------------------------
-    internal static SceneObject? FindObject(string name) => Active.Find(name) ?? persistent?.Find(name);
-    internal static SceneObject? FindWithTag(string tag) => Active.FindWithTag(tag) ?? persistent?.FindWithTag(tag);
+    internal static SceneObject? FindObject(string name) => Active.Find(name) ?? S.Persistent?.Find(name);
+    internal static SceneObject? FindWithTag(string tag) => Active.FindWithTag(tag) ?? S.Persistent?.FindWithTag(tag);
     internal static void FindAllWithTag(string tag, List<SceneObject> results)
     {
         Active.FindAllWithTag(tag, results);
-        persistent?.FindAllWithTag(tag, results);
+        S.Persistent?.FindAllWithTag(tag, results);
     }
     internal static T? FindComponent<T>(bool includeInactive) where T : class
-        => Active.FindComponent<T>(includeInactive) ?? persistent?.FindComponent<T>(includeInactive);
+        => Active.FindComponent<T>(includeInactive) ?? S.Persistent?.FindComponent<T>(includeInactive);
     internal static void FindComponents<T>(List<T> results, bool includeInactive) where T : class
     {
-        persistent?.FindComponents(results, includeInactive);
+        S.Persistent?.FindComponents(results, includeInactive);
         Active.FindComponents(results, includeInactive);
     }
 }

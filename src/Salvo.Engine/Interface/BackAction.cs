@@ -2,22 +2,22 @@ namespace Salvo.Engine.Interface;
 
 /// <summary>
 /// What Escape (or the pad's east button) does while this object is shown: the menu panel it sits on binds its "back"
-/// operation here. When several are live, the one on the highest canvas runs, and among those the one shown last.
+/// operation here. When several are Live, the one on the highest canvas runs, and among those the one shown last.
 /// </summary>
 public sealed class BackAction : Component
 {
     public List<OperationBinding> OnBack = new();
     public event Action? Triggered;
 
-    static readonly List<BackAction> live = new();
+    static List<BackAction> Live => Runtime.Current.BackActions;
 
     protected override void OnEnable()
     {
-        live.Remove(this);
-        live.Add(this);
+        Live.Remove(this);
+        Live.Add(this);
     }
 
-    protected override void OnDisable() => live.Remove(this);
+    protected override void OnDisable() => Live.Remove(this);
 
     public void Run()
     {
@@ -29,6 +29,7 @@ public sealed class BackAction : Component
     {
         BackAction? best = null;
         int bestOrder = int.MinValue;
+        var live = Live;
         for (int i = live.Count - 1; i >= 0; i--)
         {
             var b = live[i];

@@ -17,12 +17,18 @@ public sealed class Canvas : Component
     /// <summary>Whether the buttons of this canvas take part in key and game pad navigation.</summary>
     public bool Navigable = true;
 
-    static readonly List<Canvas> live = new();
-    static int nextSequence;
-    static int passId;
-    static int passFrame = -1;
-    static IPainter2D? passPainter;
-    static Scene? passScene;
+    /// <summary>The canvases of one runtime and the interface pass in progress.</summary>
+    internal sealed class State
+    {
+        public readonly List<Canvas> Live = new();
+        public int NextSequence;
+        public int PassId;
+        public int PassFrame = -1;
+        public IPainter2D? PassPainter;
+        public Scene? PassScene;
+    }
+
+    static State S => Runtime.Current.Canvases;
 
     int sequence;
     int calledInPass = -1;
@@ -33,41 +39,41 @@ public sealed class Canvas : Component
     /// <summary>The live canvases, lowest sort order first.</summary>
     public static IReadOnlyList<Canvas> Live
     {
-        get { Sort(); return live; }
+        get { Sort(); return S.Live; }
     }
 
     protected override void OnEnable()
     {
-        sequence = nextSequence++;
-        if (!live.Contains(this)) live.Add(this);
+        sequence = S.NextSequence++;
+        if (!S.Live.Contains(this)) S.Live.Add(this);
     }
 
-    protected override void OnDisable() => live.Remove(this);
+    protected override void OnDisable() => S.Live.Remove(this);
 
     protected override void OnFrame() => InterfaceFrame.Run();
 
     protected override void OnInterface(IPainter2D painter)
     {
         // The first canvas the pass reaches draws them all in order; a canvas reached twice means a new pass.
-        bool newPass = passPainter != painter || passFrame != Time.FrameCount || passScene != Scenes.Active || calledInPass == passId;
+        bool newPass = S.PassPainter != painter || S.PassFrame != Time.FrameCount || S.PassScene != Scenes.Active || calledInPass == S.PassId;
         if (newPass)
         {
-            passId++;
-            passPainter = painter;
-            passFrame = Time.FrameCount;
-            passScene = Scenes.Active;
+            S.PassId++;
+            S.PassPainter = painter;
+            S.PassFrame = Time.FrameCount;
+            S.PassScene = Scenes.Active;
             DrawAll(painter);
         }
-        calledInPass = passId;
+        calledInPass = S.PassId;
     }
 
     /// <summary>Draws every live canvas, lowest sort order first (what the interface pass does).</summary>
     public static void DrawAll(IPainter2D painter)
     {
         Sort();
-        for (int i = 0; i < live.Count; i++)
+        for (int i = 0; i < S.Live.Count; i++)
         {
-            var c = live[i];
+            var c = S.Live[i];
             if (c.IsActiveAndEnabled) c.Draw(painter);
         }
     }
@@ -111,9 +117,9 @@ public sealed class Canvas : Component
     public static Widget? Raycast(Vector2 point, out bool interactable)
     {
         Sort();
-        for (int i = live.Count - 1; i >= 0; i--)
+        for (int i = S.Live.Count - 1; i >= 0; i--)
         {
-            var c = live[i];
+            var c = S.Live[i];
             if (!c.IsActiveAndEnabled) continue;
             var hit = HitNode(c.SceneObject, Area, WidgetSpace.Identity, point, true, out interactable, root: true);
             if (hit != null) return hit;
@@ -174,14 +180,14 @@ public sealed class Canvas : Component
     // Stable: equal sort orders keep the order in which the canvases came to life.
     static void Sort()
     {
-        for (int i = live.Count - 1; i >= 0; i--)
-            if (live[i].IsDestroyed) live.RemoveAt(i);
-        for (int i = 1; i < live.Count; i++)
+        for (int i = S.Live.Count - 1; i >= 0; i--)
+            if (S.Live[i].IsDestroyed) S.Live.RemoveAt(i);
+        for (int i = 1; i < S.Live.Count; i++)
         {
-            var c = live[i];
+            var c = S.Live[i];
             int j = i - 1;
-            while (j >= 0 && Before(c, live[j])) { live[j + 1] = live[j]; j--; }
-            live[j + 1] = c;
+            while (j >= 0 && Before(c, S.Live[j])) { S.Live[j + 1] = S.Live[j]; j--; }
+            S.Live[j + 1] = c;
         }
     }
 

@@ -15,25 +15,43 @@ namespace Salvo.Engine.Interface;
 /// </summary>
 public static class FocusNavigator
 {
-    static readonly List<InteractiveWidget> live = new();
-    static Vector2 heldDirection;
-    static float nextRepeat;
+    /// <summary>The focus of one runtime: the widgets that can take it, who has it and its settings.</summary>
+    internal sealed class State
+    {
+        public readonly List<InteractiveWidget> Live = new();
+        public Vector2 HeldDirection;
+        public float NextRepeat;
+        public bool Enabled = true;
+        public float RepeatDelay = 0.45f;
+        public float RepeatInterval = 0.12f;
+        public Colour HighlightColour = new(1f, 0.85f, 0.2f, 1f);
+        public float HighlightThickness = 3f;
+        public InteractiveWidget? Focused;
+        public bool KeyMode;
+        public Action? Back;
+    }
+
+    static State S => Runtime.Current.Focus;
 
     /// <summary>When false the keys do not move or confirm the focus (Back still works).</summary>
-    public static bool Enabled { get; set; } = true;
-    public static float RepeatDelay { get; set; } = 0.45f;
-    public static float RepeatInterval { get; set; } = 0.12f;
-    public static Colour HighlightColour { get; set; } = new(1f, 0.85f, 0.2f, 1f);
-    public static float HighlightThickness { get; set; } = 3f;
+    public static bool Enabled { get => S.Enabled; set => S.Enabled = value; }
+    public static float RepeatDelay { get => S.RepeatDelay; set => S.RepeatDelay = value; }
+    public static float RepeatInterval { get => S.RepeatInterval; set => S.RepeatInterval = value; }
+    public static Colour HighlightColour { get => S.HighlightColour; set => S.HighlightColour = value; }
+    public static float HighlightThickness { get => S.HighlightThickness; set => S.HighlightThickness = value; }
 
     /// <summary>The widget with the focus, or null.</summary>
-    public static InteractiveWidget? Focused { get; private set; }
+    public static InteractiveWidget? Focused { get => S.Focused; private set => S.Focused = value; }
     /// <summary>True while the focus was last moved by a key: the highlight shows and confirming is allowed.</summary>
-    public static bool KeyMode { get; private set; }
+    public static bool KeyMode { get => S.KeyMode; private set => S.KeyMode = value; }
     public static bool IsEditingText => Focused is TextField { IsEditing: true };
 
     /// <summary>Escape or the pad's east button was pressed (not while a text field is being edited).</summary>
-    public static event Action? Back;
+    public static event Action? Back
+    {
+        add => S.Back += value;
+        remove => S.Back -= value;
+    }
 
     /// <summary>Gives the focus to a widget (null clears it); the highlight shows.</summary>
     public static void Focus(InteractiveWidget? widget) => SetFocus(widget, keys: widget != null);
@@ -56,12 +74,12 @@ public static class FocusNavigator
 
     internal static void Register(InteractiveWidget w)
     {
-        if (!live.Contains(w)) live.Add(w);
+        if (!S.Live.Contains(w)) S.Live.Add(w);
     }
 
     internal static void Unregister(InteractiveWidget w)
     {
-        live.Remove(w);
+        S.Live.Remove(w);
         if (Focused == w) SetFocus(null, false);
     }
 
@@ -69,9 +87,9 @@ public static class FocusNavigator
     {
         Focused = null;
         KeyMode = false;
-        heldDirection = Vector2.Zero;
-        for (int i = live.Count - 1; i >= 0; i--)
-            if (live[i].IsDestroyed) live.RemoveAt(i);
+        S.HeldDirection = Vector2.Zero;
+        for (int i = S.Live.Count - 1; i >= 0; i--)
+            if (S.Live[i].IsDestroyed) S.Live.RemoveAt(i);
     }
 
     internal static void Update()
@@ -85,7 +103,7 @@ public static class FocusNavigator
 
         if (InputState.GetKeyDown(Key.Escape) || InputState.GetKeyDown(Key.PadEast))
         {
-            Back?.Invoke();
+            S.Back?.Invoke();
             BackAction.RunTopmost();
         }
         if (!Enabled) return;
@@ -123,16 +141,16 @@ public static class FocusNavigator
         else if (InputState.GetKey(Key.LeftArrow) || InputState.GetKey(Key.PadLeft)) held = new Vector2(-1, 0);
         else if (InputState.GetKey(Key.RightArrow) || InputState.GetKey(Key.PadRight)) held = new Vector2(1, 0);
         float now = Time.RealTimeSinceStart;
-        if (held == Vector2.Zero) { heldDirection = Vector2.Zero; return Vector2.Zero; }
-        if (held != heldDirection)
+        if (held == Vector2.Zero) { S.HeldDirection = Vector2.Zero; return Vector2.Zero; }
+        if (held != S.HeldDirection)
         {
-            heldDirection = held;
-            nextRepeat = now + RepeatDelay;
+            S.HeldDirection = held;
+            S.NextRepeat = now + RepeatDelay;
             return held;
         }
-        if (now >= nextRepeat)
+        if (now >= S.NextRepeat)
         {
-            nextRepeat = now + RepeatInterval;
+            S.NextRepeat = now + RepeatInterval;
             return held;
         }
         return Vector2.Zero;
@@ -155,9 +173,9 @@ public static class FocusNavigator
     {
         InteractiveWidget? best = null;
         Vector2 bestAt = default;
-        for (int i = 0; i < live.Count; i++)
+        for (int i = 0; i < S.Live.Count; i++)
         {
-            var w = live[i];
+            var w = S.Live[i];
             if (!IsCandidate(w)) continue;
             var c = w.ScreenRect.Center;
             if (best == null || c.Y < bestAt.Y - 1f || (MathF.Abs(c.Y - bestAt.Y) <= 1f && c.X < bestAt.X)) { best = w; bestAt = c; }
@@ -176,9 +194,9 @@ public static class FocusNavigator
         var across = new Vector2(-direction.Y, direction.X);
         InteractiveWidget? best = null;
         float bestCost = float.MaxValue;
-        for (int i = 0; i < live.Count; i++)
+        for (int i = 0; i < S.Live.Count; i++)
         {
-            var w = live[i];
+            var w = S.Live[i];
             if (w == from || !IsCandidate(w)) continue;
             var d = w.ScreenRect.Center - origin;
             float along = Vector2.Dot(d, direction);

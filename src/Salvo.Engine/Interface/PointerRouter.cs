@@ -18,30 +18,38 @@ namespace Salvo.Engine.Interface;
 /// </summary>
 public static class PointerRouter
 {
-    /// <summary>Pixels the pointer must move from the press before a drag starts.</summary>
-    public static float DragThreshold { get; set; } = 8f;
+    /// <summary>The pointer's interface state in one runtime: what is hovered and pressed, and the event being sent.</summary>
+    internal sealed class State
+    {
+        public float DragThreshold = 8f;
+        public readonly PointerEvent Event = new();
+        public List<SceneObject> Hovered = new();
+        public List<SceneObject> NextHovered = new();
+        public SceneObject? PressObject, ClickObject, DragObject;
+        public bool Pressing, Dragging, EligibleForClick;
+        public Vector2 LastPosition;
+        public bool HasLastPosition;
+        public Widget? HoveredWidget;
+    }
 
-    static readonly PointerEvent evt = new();
-    static List<SceneObject> hovered = new();
-    static List<SceneObject> nextHovered = new();
-    static SceneObject? pressObject, clickObject, dragObject;
-    static bool pressing, dragging, eligibleForClick;
-    static Vector2 lastPosition;
-    static bool hasLastPosition;
+    static State S => Runtime.Current.Pointer;
+
+    /// <summary>Pixels the pointer must move from the press before a drag starts.</summary>
+    public static float DragThreshold { get => S.DragThreshold; set => S.DragThreshold = value; }
 
     /// <summary>The topmost widget under the pointer in this frame (null when none, or when it is not usable).</summary>
-    public static Widget? HoveredWidget { get; private set; }
+    public static Widget? HoveredWidget { get => S.HoveredWidget; private set => S.HoveredWidget = value; }
     /// <summary>The object holding the current press, or null.</summary>
-    public static SceneObject? PressedObject => pressing ? pressObject : null;
-    public static bool IsDragging => dragging;
+    public static SceneObject? PressedObject => S.Pressing ? S.PressObject : null;
+    public static bool IsDragging => S.Dragging;
 
     internal static void Reset()
     {
-        hovered.Clear();
-        nextHovered.Clear();
-        pressObject = clickObject = dragObject = null;
-        pressing = dragging = eligibleForClick = false;
-        hasLastPosition = false;
+        S.Hovered.Clear();
+        S.NextHovered.Clear();
+        S.PressObject = S.ClickObject = S.DragObject = null;
+        S.Pressing = S.Dragging = S.EligibleForClick = false;
+        S.HasLastPosition = false;
         HoveredWidget = null;
     }
 
@@ -51,18 +59,18 @@ public static class PointerRouter
         var hit = Canvas.Raycast(pos, out bool usable);
         var target = usable ? hit : null;
         HoveredWidget = target;
-        evt.Position = pos;
-        evt.Delta = hasLastPosition ? pos - lastPosition : Vector2.Zero;
-        evt.Hit = hit;
-        evt.ScrollDelta = 0;
-        lastPosition = pos;
-        hasLastPosition = true;
+        S.Event.Position = pos;
+        S.Event.Delta = S.HasLastPosition ? pos - S.LastPosition : Vector2.Zero;
+        S.Event.Hit = hit;
+        S.Event.ScrollDelta = 0;
+        S.LastPosition = pos;
+        S.HasLastPosition = true;
 
         UpdateHover(target);
         if (InputState.PointerPressed) Press(target);
-        if (pressing && !InputState.PointerReleased && !InputState.PointerHeld) Cancel();
-        if (pressing && InputState.PointerHeld) Drag();
-        if (pressing && InputState.PointerReleased) Release(target);
+        if (S.Pressing && !InputState.PointerReleased && !InputState.PointerHeld) Cancel();
+        if (S.Pressing && InputState.PointerHeld) Drag();
+        if (S.Pressing && InputState.PointerReleased) Release(target);
 
         float wheel = InputState.ScrollWheel;
         if (wheel != 0 && target != null)
@@ -70,7 +78,7 @@ public static class PointerRouter
             var handler = FindHandler<IScrollHandler>(target.SceneObject);
             if (handler != null)
             {
-                evt.ScrollDelta = wheel;
+                S.Event.ScrollDelta = wheel;
                 Execute<IScrollHandler>(handler, static (h, e) => h.OnScroll(e));
             }
         }
@@ -79,54 +87,54 @@ public static class PointerRouter
     static void Press(Widget? target)
     {
         var start = target?.SceneObject;
-        pressing = true;
-        dragging = false;
-        eligibleForClick = true;
-        evt.PressPosition = evt.Position;
-        evt.UseDragThreshold = true;
-        evt.IsDragging = false;
+        S.Pressing = true;
+        S.Dragging = false;
+        S.EligibleForClick = true;
+        S.Event.PressPosition = S.Event.Position;
+        S.Event.UseDragThreshold = true;
+        S.Event.IsDragging = false;
 
         // Pressing moves the focus (or clears it when nothing usable is under the pointer).
         FocusNavigator.FocusFromPointer(start != null ? FindComponentUp<InteractiveWidget>(start) : null);
 
-        pressObject = FindHandler<IPointerDownHandler>(start);
-        clickObject = FindHandler<IPointerClickHandler>(start);
-        dragObject = FindHandler<IDragHandler>(start);
-        evt.PressedObject = pressObject ?? clickObject;
-        if (pressObject != null) Execute<IPointerDownHandler>(pressObject, static (h, e) => h.OnPointerDown(e));
-        pressObject ??= clickObject;
+        S.PressObject = FindHandler<IPointerDownHandler>(start);
+        S.ClickObject = FindHandler<IPointerClickHandler>(start);
+        S.DragObject = FindHandler<IDragHandler>(start);
+        S.Event.PressedObject = S.PressObject ?? S.ClickObject;
+        if (S.PressObject != null) Execute<IPointerDownHandler>(S.PressObject, static (h, e) => h.OnPointerDown(e));
+        S.PressObject ??= S.ClickObject;
     }
 
     static void Drag()
     {
-        if (dragObject == null || !Alive(dragObject)) return;
-        if (!dragging)
+        if (S.DragObject == null || !Alive(S.DragObject)) return;
+        if (!S.Dragging)
         {
-            if (evt.Delta == Vector2.Zero) return;
-            if (evt.UseDragThreshold && Vector2.Distance(evt.Position, evt.PressPosition) < DragThreshold) return;
-            dragging = true;
-            evt.IsDragging = true;
-            Execute<IBeginDragHandler>(dragObject, static (h, e) => h.OnBeginDrag(e));
-            if (pressObject != null && pressObject != dragObject)
+            if (S.Event.Delta == Vector2.Zero) return;
+            if (S.Event.UseDragThreshold && Vector2.Distance(S.Event.Position, S.Event.PressPosition) < DragThreshold) return;
+            S.Dragging = true;
+            S.Event.IsDragging = true;
+            Execute<IBeginDragHandler>(S.DragObject, static (h, e) => h.OnBeginDrag(e));
+            if (S.PressObject != null && S.PressObject != S.DragObject)
             {
-                Execute<IPointerUpHandler>(pressObject, static (h, e) => h.OnPointerUp(e));
-                pressObject = null;
-                eligibleForClick = false;
+                Execute<IPointerUpHandler>(S.PressObject, static (h, e) => h.OnPointerUp(e));
+                S.PressObject = null;
+                S.EligibleForClick = false;
             }
         }
-        if (evt.Delta != Vector2.Zero) Execute<IDragHandler>(dragObject, static (h, e) => h.OnDrag(e));
+        if (S.Event.Delta != Vector2.Zero) Execute<IDragHandler>(S.DragObject, static (h, e) => h.OnDrag(e));
     }
 
     static void Release(Widget? target)
     {
-        if (pressObject != null) Execute<IPointerUpHandler>(pressObject, static (h, e) => h.OnPointerUp(e));
+        if (S.PressObject != null) Execute<IPointerUpHandler>(S.PressObject, static (h, e) => h.OnPointerUp(e));
         var clickAt = FindHandler<IPointerClickHandler>(target?.SceneObject);
-        if (eligibleForClick && clickAt != null && clickAt == clickObject)
+        if (S.EligibleForClick && clickAt != null && clickAt == S.ClickObject)
             Execute<IPointerClickHandler>(clickAt, static (h, e) => h.OnPointerClick(e));
-        if (dragging && dragObject != null)
+        if (S.Dragging && S.DragObject != null)
         {
-            evt.IsDragging = false;
-            Execute<IEndDragHandler>(dragObject, static (h, e) => h.OnEndDrag(e));
+            S.Event.IsDragging = false;
+            Execute<IEndDragHandler>(S.DragObject, static (h, e) => h.OnEndDrag(e));
         }
         EndPress();
     }
@@ -134,38 +142,38 @@ public static class PointerRouter
     // The press vanished without a release (input reset): let go quietly.
     static void Cancel()
     {
-        if (pressObject != null) Execute<IPointerUpHandler>(pressObject, static (h, e) => h.OnPointerUp(e));
-        if (dragging && dragObject != null) Execute<IEndDragHandler>(dragObject, static (h, e) => h.OnEndDrag(e));
+        if (S.PressObject != null) Execute<IPointerUpHandler>(S.PressObject, static (h, e) => h.OnPointerUp(e));
+        if (S.Dragging && S.DragObject != null) Execute<IEndDragHandler>(S.DragObject, static (h, e) => h.OnEndDrag(e));
         EndPress();
     }
 
     static void EndPress()
     {
-        pressing = dragging = eligibleForClick = false;
-        pressObject = clickObject = dragObject = null;
-        evt.PressedObject = null;
-        evt.IsDragging = false;
+        S.Pressing = S.Dragging = S.EligibleForClick = false;
+        S.PressObject = S.ClickObject = S.DragObject = null;
+        S.Event.PressedObject = null;
+        S.Event.IsDragging = false;
     }
 
     static void UpdateHover(Widget? target)
     {
-        nextHovered.Clear();
+        S.NextHovered.Clear();
         for (var t = target?.Transform; t != null; t = t.Parent)
         {
-            nextHovered.Add(t.SceneObject);
+            S.NextHovered.Add(t.SceneObject);
             if (Widget.IsCanvasRoot(t.SceneObject)) break;
         }
-        for (int i = 0; i < hovered.Count; i++)
+        for (int i = 0; i < S.Hovered.Count; i++)
         {
-            var o = hovered[i];
-            if (!nextHovered.Contains(o) && Alive(o)) Execute<IPointerExitHandler>(o, static (h, e) => h.OnPointerExit(e));
+            var o = S.Hovered[i];
+            if (!S.NextHovered.Contains(o) && Alive(o)) Execute<IPointerExitHandler>(o, static (h, e) => h.OnPointerExit(e));
         }
-        for (int i = nextHovered.Count - 1; i >= 0; i--)
+        for (int i = S.NextHovered.Count - 1; i >= 0; i--)
         {
-            var o = nextHovered[i];
-            if (!hovered.Contains(o)) Execute<IPointerEnterHandler>(o, static (h, e) => h.OnPointerEnter(e));
+            var o = S.NextHovered[i];
+            if (!S.Hovered.Contains(o)) Execute<IPointerEnterHandler>(o, static (h, e) => h.OnPointerEnter(e));
         }
-        (hovered, nextHovered) = (nextHovered, hovered);
+        (S.Hovered, S.NextHovered) = (S.NextHovered, S.Hovered);
     }
 
     // ---- Handlers ---------------------------------------------------------------------------------------------------
@@ -205,7 +213,7 @@ public static class PointerRouter
         {
             var c = comps[i];
             if (c is not T handler || !c.IsActiveAndEnabled) continue;
-            try { call(handler, evt); }
+            try { call(handler, S.Event); }
             catch (Exception ex) { Log.Error($"{c.GetType().Name} on '{o.Name}' failed to handle the pointer: {ex.GetType().Name}: {ex.Message}"); }
         }
     }

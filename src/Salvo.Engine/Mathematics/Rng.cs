@@ -13,8 +13,8 @@ public sealed class Rng
 {
     uint s0, s1, s2, s3;
 
-    /// <summary>The game-wide generator. Seeded from the clock at start; the host reseeds it for repeatable runs.</summary>
-    public static Rng Shared { get; } = new();
+    /// <summary>The game-wide generator, the current runtime's. Seeded from the clock at start; the host reseeds it for repeatable runs.</summary>
+    public static Rng Shared => Runtime.Current.Random;
 
     /// <summary>A generator seeded from the clock.</summary>
     public Rng() : this(unchecked((int)System.Diagnostics.Stopwatch.GetTimestamp() ^ Environment.ProcessId * 0x2545F491)) { }

@@ -16,12 +16,20 @@ public static class Physics2D
     /// <summary>How far an "endless" query reaches.</summary>
     public const float MaxQueryDistance = 100000f;
 
-    static readonly int[] ignoreMasks = new int[32];
+    /// <summary>The physics settings of one runtime: gravity and which layers pass through each other.</summary>
+    internal sealed class State
+    {
+        public Vector2 Gravity = new(0f, -9.81f);
+        public readonly int[] IgnoreMasks = new int[32];
+        public int LayerMatrixVersion;
+    }
+
+    static State S => Runtime.Current.Physics;
 
     /// <summary>World units per second squared.</summary>
-    public static Vector2 Gravity { get; set; } = new(0f, -9.81f);
+    public static Vector2 Gravity { get => S.Gravity; set => S.Gravity = value; }
 
-    internal static int LayerMatrixVersion { get; private set; }
+    internal static int LayerMatrixVersion => S.LayerMatrixVersion;
 
     /// <summary>Makes colliders on the two layers pass through each other (and never trigger each other), or restores it.</summary>
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
@@ -31,6 +39,7 @@ public static class Physics2D
             Log.Error($"IgnoreLayerCollision: layers {layerA} and {layerB} must be 0..31.");
             return;
         }
+        var ignoreMasks = S.IgnoreMasks;
         int before = ignoreMasks[layerA];
         if (ignore)
         {
@@ -42,20 +51,12 @@ public static class Physics2D
             ignoreMasks[layerA] &= ~(1 << layerB);
             ignoreMasks[layerB] &= ~(1 << layerA);
         }
-        if (ignoreMasks[layerA] != before) LayerMatrixVersion++;
+        if (ignoreMasks[layerA] != before) S.LayerMatrixVersion++;
     }
 
     public static bool GetIgnoreLayerCollision(int layerA, int layerB) =>
-        (uint)layerA <= 31u && (uint)layerB <= 31u && (ignoreMasks[layerA] & (1 << layerB)) != 0;
+        (uint)layerA <= 31u && (uint)layerB <= 31u && (S.IgnoreMasks[layerA] & (1 << layerB)) != 0;
 
     /// <summary>The layers a collider on this layer collides with.</summary>
-    public static int GetLayerCollisionMask(int layer) => (uint)layer <= 31u ? ~ignoreMasks[layer] : 0;
-
-    /// <summary>Back to the settings at launch (tests).</summary>
-    public static void ResetSettings()
-    {
-        Gravity = new Vector2(0f, -9.81f);
-        Array.Clear(ignoreMasks);
-        LayerMatrixVersion++;
-    }
+    public static int GetLayerCollisionMask(int layer) => (uint)layer <= 31u ? ~S.IgnoreMasks[layer] : 0;
 }

@@ -18,8 +18,6 @@ namespace Salvo.Engine;
 /// </summary>
 public sealed partial class PhysicsWorld2D
 {
-    static int nextSerial;
-
     readonly AetherWorld aether;
     readonly DynamicTreeBroadPhase broadPhase;
     readonly List<BodyLink> links = new();
@@ -74,7 +72,7 @@ public sealed partial class PhysicsWorld2D
         if (c.world == this && IsRegistered(c)) return;
         c.ResetLink();
         c.world = this;
-        c.Serial = ++nextSerial;
+        c.Serial = ++Runtime.Current.NextColliderSerial;
         c.Index = colliders.Count;
         colliders.Add(c);
         c.pendingAttach = true;

@@ -9,22 +9,29 @@ namespace Salvo.Engine.Platform;
 /// </summary>
 public static class Device
 {
-    static IDeviceServices services = new HeadlessDeviceServices();
-    static CultureInfo? culture;
-    static string? languageOverride;
-    static Func<string, string?> environment = Environment.GetEnvironmentVariable;
+    /// <summary>The device of one runtime: the host's services and the language chosen.</summary>
+    internal sealed class State
+    {
+        public IDeviceServices Services = new HeadlessDeviceServices();
+        public CultureInfo? Culture;
+        public string? LanguageOverride;
+        public Func<string, string?> Environment = System.Environment.GetEnvironmentVariable;
+        public bool HasFocus = true;
+    }
+
+    static State S => Runtime.Current.Device;
 
     public static IDeviceServices Services
     {
-        get => services;
-        set => services = value ?? new HeadlessDeviceServices();
+        get => S.Services;
+        set => S.Services = value ?? new HeadlessDeviceServices();
     }
 
     /// <summary>A language chosen on the command line ("de", "pt-BR" or "German"); it wins over the system's.</summary>
     public static string? LanguageOverride
     {
-        get => languageOverride;
-        set { languageOverride = value; culture = null; }
+        get => S.LanguageOverride;
+        set { S.LanguageOverride = value; S.Culture = null; }
     }
 
     /// <summary>
@@ -35,24 +42,24 @@ public static class Device
     {
         get
         {
-            if (culture != null) return culture;
+            if (S.Culture != null) return S.Culture;
             CultureInfo? chosen = null;
-            if (languageOverride != null)
+            if (S.LanguageOverride != null)
             {
-                chosen = LocaleName.FromChoice(languageOverride);
-                if (chosen == null) Log.Warning($"Language '{languageOverride}' is not known; using the system's language.");
+                chosen = LocaleName.FromChoice(S.LanguageOverride);
+                if (chosen == null) Log.Warning($"Language '{S.LanguageOverride}' is not known; using the system's language.");
             }
-            chosen ??= LocaleName.FromEnvironment(environment) ?? CultureInfo.InvariantCulture;
-            return culture = chosen;
+            chosen ??= LocaleName.FromEnvironment(S.Environment) ?? CultureInfo.InvariantCulture;
+            return S.Culture = chosen;
         }
     }
 
     /// <summary>True while the game's window has the focus (always true headless). The host keeps it current.</summary>
-    public static bool HasFocus { get; set; } = true;
+    public static bool HasFocus { get => S.HasFocus; set => S.HasFocus = value; }
 
-    public static bool IsInternetReachable => services.IsInternetReachable;
-    public static int ScreenWidth => services.ScreenWidth;
-    public static int ScreenHeight => services.ScreenHeight;
+    public static bool IsInternetReachable => S.Services.IsInternetReachable;
+    public static int ScreenWidth => S.Services.ScreenWidth;
+    public static int ScreenHeight => S.Services.ScreenHeight;
 
     /// <summary>The frame rate the game asks for (-1: the host's own choice).</summary>
     public static int TargetFrameRate
@@ -72,7 +79,7 @@ public static class Device
             Log.Warning($"Link '{url}' was not opened: only http and https links are.");
             return false;
         }
-        return services.OpenLink(link!);
+        return S.Services.OpenLink(link!);
     }
 
     /// <summary>True for an absolute http or https link with a host and no spaces or control characters.</summary>
@@ -88,25 +95,15 @@ public static class Device
         return true;
     }
 
-    public static void Quit() => services.Quit();
+    public static void Quit() => S.Services.Quit();
 
-    public static void SetClipboardText(string? text) => services.SetClipboardText(text ?? "");
-    public static string GetClipboardText() => services.GetClipboardText();
-
-    /// <summary>Launch state with the headless device (tests).</summary>
-    public static void Reset()
-    {
-        services = new HeadlessDeviceServices();
-        languageOverride = null;
-        culture = null;
-        environment = Environment.GetEnvironmentVariable;
-        HasFocus = true;
-    }
+    public static void SetClipboardText(string? text) => S.Services.SetClipboardText(text ?? "");
+    public static string GetClipboardText() => S.Services.GetClipboardText();
 
     /// <summary>Reads the locale from this lookup instead of the real environment (tests).</summary>
     internal static void UseEnvironment(Func<string, string?> lookup)
     {
-        environment = lookup;
-        culture = null;
+        S.Environment = lookup;
+        S.Culture = null;
     }
 }

@@ -21,7 +21,6 @@ public sealed class CameraShake : Component
     /// <summary>The view offset this shake adds now, in world units.</summary>
     public Vector2 Offset { get; private set; }
 
-    static uint serial;
     SceneCamera? camera;
     float phaseX, phaseY;
 
@@ -44,7 +43,7 @@ public sealed class CameraShake : Component
     protected override void OnCreate()
     {
         // A fixed phase per shake keeps runs repeatable without drawing from the shared random numbers.
-        uint h = ((uint)SceneObject.Id + ++serial) * 2654435761u;
+        uint h = ((uint)SceneObject.Id + ++Runtime.Current.ShakeSerial) * 2654435761u;
         phaseX = (h & 0xFFFF) / 65535f * MathF.Tau;
         phaseY = (h >> 16) / 65535f * MathF.Tau;
     }

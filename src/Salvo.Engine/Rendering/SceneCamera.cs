@@ -15,7 +15,7 @@ public sealed class SceneCamera : Component
     public const string MainTag = "MainCamera";
     const float MinimumSize = 1e-4f;
 
-    static readonly List<SceneCamera> live = new();
+    static List<SceneCamera> Live => Runtime.Current.Cameras;
 
     /// <summary>Half the view height in world units.</summary>
     public float OrthographicSize = 5f;
@@ -29,6 +29,7 @@ public sealed class SceneCamera : Component
     {
         get
         {
+            var live = Live;
             for (int i = 0; i < live.Count; i++)
                 if (live[i].SceneObject.Tag == MainTag) return live[i];
             return live.Count > 0 ? live[0] : null;
@@ -36,7 +37,7 @@ public sealed class SceneCamera : Component
     }
 
     /// <summary>Every enabled camera, in the order they came to life.</summary>
-    public static IReadOnlyList<SceneCamera> All => live;
+    public static IReadOnlyList<SceneCamera> All => Live;
 
     public float Aspect => ReferenceCanvas.Aspect;
     public float HalfHeight => MathF.Max(MinimumSize, OrthographicSize);
@@ -122,8 +123,8 @@ public sealed class SceneCamera : Component
 
     protected override void OnEnable()
     {
-        if (!live.Contains(this)) live.Add(this);
+        if (!Live.Contains(this)) Live.Add(this);
     }
 
-    protected override void OnDisable() => live.Remove(this);
+    protected override void OnDisable() => Live.Remove(this);
 }

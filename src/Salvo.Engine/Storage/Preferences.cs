@@ -8,7 +8,13 @@ namespace Salvo.Engine.Storage;
 /// </summary>
 public static class Preferences
 {
-    static PreferenceStore current = PreferenceStore.CreateInMemory();
+    /// <summary>The store of one runtime.</summary>
+    internal sealed class State
+    {
+        public PreferenceStore Current = PreferenceStore.CreateInMemory();
+    }
+
+    static PreferenceStore Store => Runtime.Current.Preferences.Current;
 
     static Preferences()
     {
@@ -17,7 +23,7 @@ public static class Preferences
 
     public static PreferenceStore Current
     {
-        get => current;
+        get => Store;
         set
         {
             if (value is null)
@@ -25,29 +31,29 @@ public static class Preferences
                 Log.Warning("Preferences.Current cannot be null; keeping the current store.");
                 return;
             }
-            if (!ReferenceEquals(current, value)) current.Save();
-            current = value;
+            if (!ReferenceEquals(Store, value)) Store.Save();
+            Runtime.Current.Preferences.Current = value;
         }
     }
 
-    public static int GetInt(string key, int defaultValue = 0) => current.GetInt(key, defaultValue);
-    public static float GetFloat(string key, float defaultValue = 0f) => current.GetFloat(key, defaultValue);
-    public static string GetString(string key, string defaultValue = "") => current.GetString(key, defaultValue);
-    public static void SetInt(string key, int value) => current.SetInt(key, value);
-    public static void SetFloat(string key, float value) => current.SetFloat(key, value);
-    public static void SetString(string key, string value) => current.SetString(key, value);
-    public static bool HasKey(string key) => current.HasKey(key);
-    public static void DeleteKey(string key) => current.DeleteKey(key);
-    public static void DeleteAll() => current.DeleteAll();
-    public static void Save() => current.Save();
-    public static void FlushIfDirty() => current.FlushIfDirty();
-    public static IEnumerable<(string key, object value)> Entries => current.Entries;
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+    public static void DeleteAll() => Store.DeleteAll();
+    public static void Save() => Store.Save();
+    public static void FlushIfDirty() => Store.FlushIfDirty();
+    public static IEnumerable<(string key, object value)> Entries => Store.Entries;
 
-    static void SaveQuietly()
+    internal static void SaveQuietly()
     {
         try
         {
-            current.Save();
+            Store.Save();
         }
         catch (Exception ex)
         {

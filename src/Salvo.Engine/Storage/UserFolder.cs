@@ -10,15 +10,22 @@ public static class UserFolder
     public const string EnvironmentVariable = "SALVO_DATA_DIR";
     public const string AppFolderName = "salvo";
 
-    static string? chosen;
+    /// <summary>The folder one runtime settled on.</summary>
+    internal sealed class State
+    {
+        public string? Chosen;
+    }
 
     /// <summary>The resolved folder (absolute). It is not created until someone writes into it; see <see cref="Ensure"/>.</summary>
-    public static string Path => chosen ??= Resolve(null, Environment.GetEnvironmentVariable);
+    public static string Path
+    {
+        get { var s = Runtime.Current.UserFolder; return s.Chosen ??= Resolve(null, Environment.GetEnvironmentVariable); }
+    }
 
     /// <summary>Picks the folder for this run; a null or blank value goes back to the environment's choice.</summary>
     public static void Use(string? directory)
     {
-        chosen = Resolve(directory, Environment.GetEnvironmentVariable);
+        Runtime.Current.UserFolder.Chosen = Resolve(directory, Environment.GetEnvironmentVariable);
     }
 
     /// <summary>A file inside the folder.</summary>

@@ -17,7 +17,17 @@ public sealed class AdmobController : RewardedVideoHolder
     public static AdmobController? Instance => instance;
 
     /// <summary>Raised with true after a reward was earned.</summary>
-    public static event RewardedAdResult? AdResult;
+    public static event RewardedAdResult? AdResult
+    {
+        add => Runtime.Current.Get<Listeners>().AdResult += value;
+        remove => Runtime.Current.Get<Listeners>().AdResult -= value;
+    }
+
+    /// <summary>Who listens for one runtime's rewards.</summary>
+    sealed class Listeners
+    {
+        public RewardedAdResult? AdResult;
+    }
 
     protected override void OnCreate() => RunSingleton.Claim(ref instance, this);
 
@@ -42,7 +52,7 @@ public sealed class AdmobController : RewardedVideoHolder
         RewardedVideoSlot.LogReward(reward);
         GlobalValue.SaveLives = GlobalValue.SaveLives + 1;
         Continue();
-        AdResult?.Invoke(true);
+        Runtime.Current.Get<Listeners>().AdResult?.Invoke(true);
     }
 
     /// <summary>Time runs again and the level goes on from the last checkpoint.</summary>

@@ -17,7 +17,17 @@ public sealed class AdsManager : Component, IRewardedAds
     public static AdsManager? Instance => instance;
 
     /// <summary>Raised once per watched video to those subscribed; they subscribe before asking and unsubscribe in the handler.</summary>
-    public static event RewardedAdResult? AdResult;
+    public static event RewardedAdResult? AdResult
+    {
+        add => Runtime.Current.Get<Listeners>().AdResult += value;
+        remove => Runtime.Current.Get<Listeners>().AdResult -= value;
+    }
+
+    /// <summary>Who listens for one runtime's ad results.</summary>
+    sealed class Listeners
+    {
+        public RewardedAdResult? AdResult;
+    }
 
     public AdNetwork rewardedUnit;
     /// <summary>Amount reported with every success.</summary>
@@ -66,7 +76,7 @@ public sealed class AdsManager : Component, IRewardedAds
     void Forward(bool isWatched)
     {
         StopForwarding();
-        AdResult?.Invoke(true, getRewarded);
+        Runtime.Current.Get<Listeners>().AdResult?.Invoke(true, getRewarded);
     }
 
     void StopForwarding()

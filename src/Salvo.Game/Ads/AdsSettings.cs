@@ -29,17 +29,18 @@ public sealed class AdsSettings
     /// <summary>Makes every shown clip report a click on its own, at 40 % of its length.</summary>
     public bool clickDuringShow;
 
-    static AdsSettings? current;
+    /// <summary>The settings one runtime has in force.</summary>
+    internal sealed class Slot
+    {
+        public AdsSettings? Settings;
+    }
 
     /// <summary>The settings in force: read from the config file the first time they are asked for. Tests set their own.</summary>
     public static AdsSettings Current
     {
-        get => current ??= Load();
-        set => current = value;
+        get { var slot = Runtime.Current.Get<Slot>(); return slot.Settings ??= Load(); }
+        set => Runtime.Current.Get<Slot>().Settings = value;
     }
-
-    /// <summary>Forgets the settings so the next use reads the file again.</summary>
-    public static void Reset() => current = null;
 
     static AdsSettings Load()
     {

@@ -25,7 +25,17 @@ public sealed class GameManager : Component
     public static GameManager? Instance { get; private set; }
 
     /// <summary>The player's own leaderboard score as last read; + 1 per newly unlocked level.</summary>
-    public static int score;
+    public static int score
+    {
+        get => Runtime.Current.Get<Leaderboard>().Score;
+        set => Runtime.Current.Get<Leaderboard>().Score = value;
+    }
+
+    /// <summary>One runtime's leaderboard reading.</summary>
+    sealed class Leaderboard
+    {
+        public int Score;
+    }
 
     public GameState State = GameState.Menu;
     public LayerMask playerLayer, enemyLayer, groundLayer;

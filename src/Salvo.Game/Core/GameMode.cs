@@ -17,7 +17,17 @@ public sealed class GameMode : Component
     public static GameMode? Instance { get; private set; }
 
     /// <summary>The screen the game asked for at start (full screen); the desktop host applies it. Null until asked.</summary>
-    public static ScreenRequest? RequestedScreen { get; private set; }
+    public static ScreenRequest? RequestedScreen
+    {
+        get => Runtime.Current.Get<Requests>().Screen;
+        private set => Runtime.Current.Get<Requests>().Screen = value;
+    }
+
+    /// <summary>What one runtime's game asked of the host.</summary>
+    sealed class Requests
+    {
+        public ScreenRequest? Screen;
+    }
 
     [FormerName("showInfor")]
     public bool showInfo = true;
@@ -93,7 +103,4 @@ public sealed class GameMode : Component
         }
         return resolutionText;
     }
-
-    /// <summary>Back to launch state (tests).</summary>
-    internal static void ResetRequests() => RequestedScreen = null;
 }

@@ -11,18 +11,33 @@ namespace Salvo.Game.Core;
 public static class GlobalValue
 {
     // ---- Run-wide values (reset only by restarting) -------------------------------------------------------
+    /// <summary>The run-wide values of one runtime: a fresh runtime starts from these.</summary>
+    internal sealed class RunValues
+    {
+        public int LevelPlaying = -1;
+        public int TotalLevel = 1;
+        public bool IsFirstOpenMainMenu = true;
+        public bool IsSound = true;
+        public bool IsMusic = true;
+        public int NormalBulletLimited = 6;
+        public IGunRecord? CurrentGunTypeID;
+        public Component? CurrentHighestLevelObj;
+    }
+
+    static RunValues Run => Runtime.Current.Get<RunValues>();
+
     /// <summary>Number of the level being played; -1 when a level scene was opened directly.</summary>
-    public static int levelPlaying = -1;
-    public static int totalLevel = 1;
-    public static bool isFirstOpenMainMenu = true;
-    public static bool isSound = true;
-    public static bool isMusic = true;
+    public static int levelPlaying { get => Run.LevelPlaying; set => Run.LevelPlaying = value; }
+    public static int totalLevel { get => Run.TotalLevel; set => Run.TotalLevel = value; }
+    public static bool isFirstOpenMainMenu { get => Run.IsFirstOpenMainMenu; set => Run.IsFirstOpenMainMenu = value; }
+    public static bool isSound { get => Run.IsSound; set => Run.IsSound = value; }
+    public static bool isMusic { get => Run.IsMusic; set => Run.IsMusic = value; }
     /// <summary>Base dart capacity.</summary>
-    public static int normalBulletLimited = 6;
+    public static int normalBulletLimited { get => Run.NormalBulletLimited; set => Run.NormalBulletLimited = value; }
     /// <summary>The gun the commando carries between levels.</summary>
-    public static IGunRecord? currentGunTypeID;
+    public static IGunRecord? currentGunTypeID { get => Run.CurrentGunTypeID; set => Run.CurrentGunTypeID = value; }
     /// <summary>The level-map entry of the highest unlocked level.</summary>
-    public static Component? currentHighestLevelObj;
+    public static Component? currentHighestLevelObj { get => Run.CurrentHighestLevelObj; set => Run.CurrentHighestLevelObj = value; }
 
     // The key names the world chooser, wallet and character holder use.
     public const string WorldReached = StoreKeys.WorldReached;
@@ -30,18 +45,6 @@ public static class GlobalValue
     public const string ChoosenCharacterInstanceID = StoreKeys.ChoosenCharacterInstanceID;
 
     const int CoinsWithoutDefaults = 99999;
-
-    /// <summary>Back to the values of a fresh launch (tests and the headless host).</summary>
-    internal static void ResetRunValues()
-    {
-        levelPlaying = -1;
-        totalLevel = 1;
-        isFirstOpenMainMenu = true;
-        isSound = isMusic = true;
-        normalBulletLimited = 6;
-        currentGunTypeID = null;
-        currentHighestLevelObj = null;
-    }
 
     // ---- Wallet, darts, lives -----------------------------------------------------------------------------
     /// <summary>The coin wallet. While no coin change was ever stored it reads the first-run amount of the live

@@ -94,7 +94,17 @@ public partial class Enemy : Component, ICanTakeDamage, IListener, ICanFreeze, I
     public float heightOffset = 0.6f;
 
     /// <summary>Played on a headshot (the host hooks the device's light-impact haptic here).</summary>
-    public static Action? LightImpactHaptic;
+    public static Action? LightImpactHaptic
+    {
+        get => Runtime.Current.Get<Hooks>().LightImpactHaptic;
+        set => Runtime.Current.Get<Hooks>().LightImpactHaptic = value;
+    }
+
+    /// <summary>What the host hooked into one runtime's enemies.</summary>
+    sealed class Hooks
+    {
+        public Action? LightImpactHaptic;
+    }
 
     // ---- Run-time state ---------------------------------------------------------------------------------------------
     public EnemyState enemyState { get; private set; } = EnemyState.Spawning;

@@ -34,7 +34,12 @@ public class SimpleProjectile : Projectile, ICanTakeDamage
 
     Collider2D? targetCollider;
     static readonly Collider2D[] radarFound = new Collider2D[8];
-    static int platformLayer = int.MinValue, groundLayer = int.MinValue;
+
+    /// <summary>The layers the radar passes over, looked up once per runtime (the layer names come with its settings).</summary>
+    sealed class RadarSkips
+    {
+        public int PlatformLayer = int.MinValue, GroundLayer = int.MinValue;
+    }
 
     protected override void OnEnable()
     {
@@ -119,11 +124,13 @@ public class SimpleProjectile : Projectile, ICanTakeDamage
         float len = dir.Length();
         var ahead = len > 1e-6f ? dir / len * radarRadius : Vector2.Zero;
         int count = Physics.OverlapCircleAll(Position2D + ahead, radarRadius, radarFound, LayerCollision);
-        if (platformLayer == int.MinValue)
+        var skipped = Runtime.Current.Get<RadarSkips>();
+        if (skipped.PlatformLayer == int.MinValue)
         {
-            platformLayer = Layers.NameToLayer("Platform");
-            groundLayer = Layers.NameToLayer("Ground");
+            skipped.PlatformLayer = Layers.NameToLayer("Platform");
+            skipped.GroundLayer = Layers.NameToLayer("Ground");
         }
+        int platformLayer = skipped.PlatformLayer, groundLayer = skipped.GroundLayer;
         for (int i = 0; i < count && i < radarFound.Length; i++)
         {
             var c = radarFound[i];

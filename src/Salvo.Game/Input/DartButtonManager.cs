@@ -12,9 +12,14 @@ public sealed class DartButtonManager : Component
     public static DartButtonManager? Instance { get; private set; }
 
     /// <summary>The actions waiting for the running effect to end. Each one removes itself when it runs.</summary>
-    public static readonly List<Action> ActionButton = new();
+    public static List<Action> ActionButton => Runtime.Current.Get<Waiting>().Actions;
 
-    static readonly List<Action> running = new();
+    /// <summary>One runtime's waiting actions, and the copy that runs them.</summary>
+    sealed class Waiting
+    {
+        public readonly List<Action> Actions = new();
+        public readonly List<Action> Running = new();
+    }
 
     public SceneObject? dartUiFx;
     public bool isWorking;
@@ -50,6 +55,7 @@ public sealed class DartButtonManager : Component
     public void EffectEnded()
     {
         isWorking = false;
+        var running = Runtime.Current.Get<Waiting>().Running;
         running.Clear();
         running.AddRange(ActionButton);
         for (int i = 0; i < running.Count; i++)

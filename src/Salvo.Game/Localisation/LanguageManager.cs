@@ -11,14 +11,28 @@ public static class LanguageManager
     /// <summary>Resource folder of the language files; a file is addressed as this followed by the language name.</summary>
     public const string Folder = "Languages/";
 
+    /// <summary>The language table of one runtime.</summary>
+    internal sealed class State
+    {
+        public readonly Dictionary<string, string> Texts = new(StringComparer.Ordinal);
+        public string? CurrentLanguage;
+        public Action<string>? LanguageLoaded;
+    }
+
+    static State S => Runtime.Current.Get<State>();
+
     /// <summary>Key → text of the loaded language. Empty until a language loads, and after a failed load.</summary>
-    public static readonly Dictionary<string, string> localizedTexts = new(StringComparer.Ordinal);
+    public static Dictionary<string, string> localizedTexts => S.Texts;
 
     /// <summary>The language last asked for (its file name), whether or not its file was found; null before any.</summary>
-    public static string? CurrentLanguage { get; private set; }
+    public static string? CurrentLanguage { get => S.CurrentLanguage; private set => S.CurrentLanguage = value; }
 
     /// <summary>Raised after every <see cref="LoadLanguage"/> with the language's name, so the host can pick its fonts.</summary>
-    public static event Action<string>? LanguageLoaded;
+    public static event Action<string>? LanguageLoaded
+    {
+        add => S.LanguageLoaded += value;
+        remove => S.LanguageLoaded -= value;
+    }
 
     /// <summary>
     /// Empties the table and fills it from "Languages/" + <paramref name="language"/>, entries in file order (a key
@@ -49,7 +63,7 @@ public static class LanguageManager
                 foreach (var item in data.items) localizedTexts[item.key] = item.value;
             }
         }
-        LanguageLoaded?.Invoke(language);
+        S.LanguageLoaded?.Invoke(language);
     }
 
     /// <summary>The text of <paramref name="key"/> in the current language, or null (with a warning) when there is none.</summary>
@@ -62,11 +76,4 @@ public static class LanguageManager
 
     /// <summary>The text of <paramref name="key"/>, or an empty text when there is none: what logic-set texts show.</summary>
     public static string TextOf(string? key) => GetLocalizedValue(key) ?? "";
-
-    /// <summary>Back to a fresh launch: no language, empty table (tests and the headless host).</summary>
-    public static void Reset()
-    {
-        localizedTexts.Clear();
-        CurrentLanguage = null;
-    }
 }

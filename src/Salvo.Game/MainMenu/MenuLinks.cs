@@ -11,17 +11,18 @@ public static class MenuLinks
 {
     public const string Path = "config/links.json";
 
-    static bool loaded;
-    static string rateUs = "", facebook = "";
+    /// <summary>The links one runtime read.</summary>
+    internal sealed class State
+    {
+        public bool Loaded;
+        public string RateUs = "", Facebook = "";
+    }
 
     /// <summary>The game's store page.</summary>
-    public static string RateUs { get { Load(); return rateUs; } }
+    public static string RateUs => Load().RateUs;
 
     /// <summary>The game's social page.</summary>
-    public static string Facebook { get { Load(); return facebook; } }
-
-    /// <summary>Forgets what was read (tests; the next use reads the file again).</summary>
-    public static void Reset() => loaded = false;
+    public static string Facebook => Load().Facebook;
 
     /// <summary>Reads the links from JSON text; returns false (keeping empty links) when the text is not a links object.</summary>
     public static bool Parse(string? json, out string rate, out string social)
@@ -42,12 +43,14 @@ public static class MenuLinks
         }
     }
 
-    static void Load()
+    static State Load()
     {
-        if (loaded) return;
-        loaded = true;
+        var s = Runtime.Current.Get<State>();
+        if (s.Loaded) return s;
+        s.Loaded = true;
         var json = Resources.Load<string>(Path);
-        if (json == null) { rateUs = facebook = ""; return; }
-        if (!Parse(json, out rateUs, out facebook)) Log.Warning($"{Path} is damaged: the menu's links are not set.");
+        if (json == null) { s.RateUs = s.Facebook = ""; return s; }
+        if (!Parse(json, out s.RateUs, out s.Facebook)) Log.Warning($"{Path} is damaged: the menu's links are not set.");
+        return s;
     }
 }

@@ -17,7 +17,14 @@ public sealed class SpawnSystemHelper : Component
     public const string NothingToRemoveMessage = "[CFX_SpawnSystem.removeObjectsFromPool()] There aren't any preloaded object for: ";
 
     static SpawnSystemHelper? instance;
-    static bool reportedNoPool;
+
+    /// <summary>Whether this runtime already reported a request made with no pool in the scene (once per pool).</summary>
+    sealed class Reports
+    {
+        public bool NoPool;
+    }
+
+    static Reports Reported => Runtime.Current.Get<Reports>();
 
     /// <summary>Where the copies wait while unused.</summary>
     public static readonly Vector3 StorePosition = new(0f, 100f, 0f);
@@ -38,7 +45,7 @@ public sealed class SpawnSystemHelper : Component
     {
         if (Instance != null && instance != this) Log.Warning(DuplicateMessage);
         instance = this;
-        reportedNoPool = false;
+        Reported.NoPool = false;
     }
 
     protected override void OnDestroyed()
@@ -93,9 +100,9 @@ public sealed class SpawnSystemHelper : Component
     static SpawnSystemHelper? Pool()
     {
         var p = Instance;
-        if (p == null && !reportedNoPool)
+        if (p == null && !Reported.NoPool)
         {
-            reportedNoPool = true;
+            Reported.NoPool = true;
             Log.Error("SpawnSystemHelper: this scene has no object pool; pooled objects are not available.");
         }
         return p;

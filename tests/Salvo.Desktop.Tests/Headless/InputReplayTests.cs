@@ -11,11 +11,9 @@ public sealed class InputReplayTests
 {
     public InputReplayTests()
     {
-        GameLoop.Reset();
-        InputState.Reset();
+        Runtime.Reset();
         InputState.DefineDefaultAxes();
         Log.WriteToConsole = false;
-        Log.Clear();
     }
 
     [Fact]

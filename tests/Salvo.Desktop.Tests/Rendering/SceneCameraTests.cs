@@ -69,7 +69,7 @@ public class SceneCameraTests : EngineTest
         first!.SceneObject.Destroy();
         GameLoop.Step();
         Assert.Equal("second", SceneCamera.Main!.SceneObject.Name);
-        GameLoop.Reset();
+        Runtime.Reset();
         Assert.Null(SceneCamera.Main);
     }
 

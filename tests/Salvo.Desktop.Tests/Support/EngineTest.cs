@@ -10,11 +10,8 @@ public abstract class EngineTest
 {
     protected EngineTest()
     {
-        GameLoop.Reset();
-        AudioMixer.Reset();
-        Device.Reset();
+        Runtime.Reset();
         Log.WriteToConsole = false;
-        Log.Clear();
     }
 
     /// <summary>Registers and opens a code-built scene.</summary>

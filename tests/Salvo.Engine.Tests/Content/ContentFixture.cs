@@ -9,10 +9,9 @@ internal static class ContentFixture
 
     public static void Reset()
     {
-        GameLoop.Reset();
+        Runtime.Reset();
         Log.WriteToConsole = false;
         Resources.ContentRoot = Root;
-        Resources.Clear();
         Resources.RegisterLoader<ProbeAsset>(path => path == "gold" ? new ProbeAsset(path) : null);
         ProjectSettings.Load(Root);
         Scenes.Source = new DataSceneSource(Root);

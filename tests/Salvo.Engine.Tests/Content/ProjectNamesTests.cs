@@ -48,7 +48,7 @@ public sealed class ProjectNamesTests : IDisposable
         Directory.CreateDirectory(Path.Combine(root, "maps"));
         File.WriteAllText(Path.Combine(root, ProjectSettings.FileName), Project);
         File.WriteAllText(Path.Combine(root, "maps", "Cave.tmj"), Map);
-        GameLoop.Reset();
+        Runtime.Reset();
         Log.WriteToConsole = false;
         Log.Clear();
         Assert.NotNull(ProjectSettings.Load(root));

@@ -10,7 +10,7 @@ public sealed class ProjectSettingsTests
     [Fact]
     public void LoadingHandsEveryTableToItsOwner()
     {
-        GameLoop.Reset();
+        Runtime.Reset();
         Log.Clear();
         Scenes.Register("Registered Early", _ => { });
         var settings = ProjectSettings.Load(ContentFixture.Root)!;
@@ -32,7 +32,7 @@ public sealed class ProjectSettingsTests
     [Fact]
     public void AMissingSettingsFileFallsBackToTheDefaults()
     {
-        GameLoop.Reset();
+        Runtime.Reset();
         Log.Clear();
         Layers.SetName(20, "Leftover");
         Assert.Null(ProjectSettings.Load(Path.Combine(ContentFixture.Root, "scenes")));

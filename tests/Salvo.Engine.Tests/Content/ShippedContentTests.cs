@@ -19,7 +19,7 @@ public sealed class ShippedContentTests
 
     static void Open()
     {
-        GameLoop.Reset();
+        Runtime.Reset();
         Log.WriteToConsole = false;
         Log.Clear();
         Assert.NotNull(ProjectSettings.Load(Root()));

@@ -8,9 +8,8 @@ public abstract class EngineTestBase
 {
     protected EngineTestBase()
     {
-        GameLoop.Reset();
+        Runtime.Reset();
         Log.WriteToConsole = false;
-        Log.Clear();
     }
 
     /// <summary>Registers and opens a code-built scene.</summary>

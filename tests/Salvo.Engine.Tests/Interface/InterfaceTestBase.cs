@@ -13,11 +13,6 @@ public abstract class InterfaceTestBase : EngineTestBase
     protected Scene Scene = null!;
     protected Canvas Root = null!;
 
-    protected InterfaceTestBase()
-    {
-        InputState.Reset();
-    }
-
     /// <summary>Opens a scene with one canvas and lets <paramref name="build"/> fill it.</summary>
     protected void Build(Action<Transform> build, int sortOrder = 0)
     {

@@ -11,12 +11,11 @@ public abstract class PhysicsTestBase : EngineTestBase, IDisposable
 
     protected PhysicsTestBase()
     {
-        Physics2D.ResetSettings();
         Scene = Open(_ => { }, "PhysicsTest");
     }
 
     /// <summary>The settings are project-wide: leave them as they were at launch for the tests that follow.</summary>
-    public void Dispose() => Physics2D.ResetSettings();
+    public void Dispose() => Runtime.Reset();
 
     protected static SceneObject At(string name, Vector2 position, float angle = 0f, int layer = 0)
     {

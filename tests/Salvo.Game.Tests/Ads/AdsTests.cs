@@ -186,7 +186,9 @@ public sealed class AdsTests : MenusTestBase
     [Fact]
     public void The_shipped_settings_read_cleanly()
     {
-        AdsSettings.Reset();
+        // A fresh launch: the settings come from the shipped file.
+        Runtime.Reset();
+        Log.WriteToConsole = false;
         var settings = AdsSettings.Current;
         Assert.DoesNotContain(Log.History, e => e.Level != LogLevel.Info);
         Assert.False(string.IsNullOrWhiteSpace(settings.rewardedUnitId));

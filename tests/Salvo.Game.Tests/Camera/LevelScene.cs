@@ -35,8 +35,6 @@ public sealed class LevelScene
         Layers.SetName(Bullet, "Bullet");
         Layers.SetName(EnemyBullet, "EnemyBullet");
         Layers.SetName(Effect, "Effect");
-        Physics2D.ResetSettings();
-        InputState.Reset();
 
         var level = new LevelScene();
         Scenes.Register("Combat level", s =>

@@ -34,7 +34,6 @@ public abstract class EnemyTestBase : GameTestBase
         Layers.SetName(GroundLayer, "Ground");
         Layers.SetName(PlayerLayer, "Player");
         Layers.SetName(EnemyLayer, "Enemy");
-        Physics2D.ResetSettings();
         DetectSound = Clip("detect", 0.2f);
         HitSound = Clip("hit", 0.2f);
         DieSound = Clip("die", 0.2f);

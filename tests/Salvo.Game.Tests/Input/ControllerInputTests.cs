@@ -145,7 +145,6 @@ public sealed class ControllerInputTests : GameTestBase
     {
         TestMenus menus = null!;
         GameManager manager = null!;
-        InputState.Reset();
         Open(s =>
         {
             menus = Add<TestMenus>(s, "Menus");
@@ -166,7 +165,6 @@ public sealed class ControllerInputTests : GameTestBase
     public void Without_a_commando_the_input_reports_it_and_its_buttons_do_nothing()
     {
         ControllerInput input = null!;
-        InputState.Reset();
         Open(s => input = Add<ControllerInput>(s, "Input"));
         GunRig.Frames(1);
         Assert.True(Log.Contains(ControllerInput.NoPlayerMessage, LogLevel.Error));

@@ -6,16 +6,8 @@ using Salvo.Game.Tests.Support;
 
 namespace Salvo.Game.Tests.Localisation;
 
-public sealed class GameInitializerTests : GameTestBase, IDisposable
+public sealed class GameInitializerTests : GameTestBase
 {
-    public GameInitializerTests() => LanguageManager.Reset();
-
-    public void Dispose()
-    {
-        LanguageManager.Reset();
-        Device.Reset();
-    }
-
     [Theory]
     [InlineData("pt-BR", "BrazilianPortuguese")]
     [InlineData("pt-PT", "Portuguese")]

@@ -6,15 +6,12 @@ namespace Salvo.Game.Tests.Localisation;
 
 public sealed class LanguageManagerTests : GameTestBase, IDisposable
 {
-    readonly TemporaryLanguages files = new();
+    // Made after the base constructor has reset the runtime, so the temporary folder stays the content folder.
+    readonly TemporaryLanguages files;
 
-    public LanguageManagerTests() => LanguageManager.Reset();
+    public LanguageManagerTests() => files = new TemporaryLanguages();
 
-    public void Dispose()
-    {
-        LanguageManager.Reset();
-        files.Dispose();
-    }
+    public void Dispose() => files.Dispose();
 
     [Fact]
     public void A_key_listed_twice_keeps_its_later_text()

@@ -7,21 +7,18 @@ namespace Salvo.Game.Tests.Localisation;
 
 public sealed class LocalizedTextTests : GameTestBase, IDisposable
 {
-    readonly TemporaryLanguages files = new();
+    // Made after the base constructor has reset the runtime, so the temporary folder stays the content folder.
+    readonly TemporaryLanguages files;
 
     public LocalizedTextTests()
     {
-        LanguageManager.Reset();
+        files = new TemporaryLanguages();
         files.WriteItems("Test",
             ("play", "JUGAR"), ("shop", "TIENDA"), ("loading", "Cargando..."),
             ("changeAimDirection", "Apuntar"), ("jump", "Saltar"), ("pronePosition", "Cuerpo a tierra"));
     }
 
-    public void Dispose()
-    {
-        LanguageManager.Reset();
-        files.Dispose();
-    }
+    public void Dispose() => files.Dispose();
 
     static Label NewLabel(Scene s, string name, string text)
     {

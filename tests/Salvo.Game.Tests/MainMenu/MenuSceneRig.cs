@@ -11,14 +11,19 @@ public abstract class MenuSceneRig : GameTestBase
 {
     protected MenuSceneRig()
     {
+        UseShippedContent();
+        Log.Clear();
+    }
+
+    /// <summary>Points the runtime at the shipped content, as the game does at start, with the English texts.</summary>
+    protected static void UseShippedContent()
+    {
         var root = Resources.FindContentRoot(AppContext.BaseDirectory)!;
         Resources.ContentRoot = root;
         ProjectSettings.Load(root);
         AnimationResources.Register();
         Scenes.Source = new DataSceneSource(root);
-        MenuLinks.Reset();
         Salvo.Game.Localisation.LanguageManager.LoadLanguage("English");
-        Log.Clear();
     }
 
     protected static MainMenuHomeScene OpenMenu()

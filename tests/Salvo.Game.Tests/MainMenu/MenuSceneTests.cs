@@ -148,12 +148,11 @@ public sealed class MenuSceneTests : MenuSceneRig
 
         // A restart: the process starts again with the same store.
         var store = Preferences.Current;
-        GameLoop.Reset();
-        GlobalValue.ResetRunValues();
-        AudioMixer.Reset();
+        Runtime.Reset();
+        Log.WriteToConsole = false;
         AudioMixer.Backend = Audio;
         Preferences.Current = store;
-        Salvo.Engine.Content.ProjectSettings.Load(Resources.ContentRoot);
+        UseShippedContent();
         home = OpenMenu();
         Assert.True(GlobalValue.isSound);
         Assert.True(GlobalValue.isMusic);

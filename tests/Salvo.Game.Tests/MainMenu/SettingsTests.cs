@@ -12,7 +12,6 @@ public sealed class SettingsTests : GameTestBase
 {
     public SettingsTests()
     {
-        InputState.Reset();
         ControlBindings.Reload();
     }
 

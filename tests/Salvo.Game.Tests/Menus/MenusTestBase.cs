@@ -10,8 +10,6 @@ public abstract class MenusTestBase : GameTestBase
 {
     protected MenusTestBase()
     {
-        InputState.Reset();
-        LanguageManager.Reset();
         AdsSettings.Current = new AdsSettings { rewardedUnitId = "test-unit", loadDelaySeconds = 0.5f, clipSeconds = 10f, storeLink = "https://salvo-game.example.com/store" };
     }
 }

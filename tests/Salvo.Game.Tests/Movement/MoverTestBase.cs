@@ -16,20 +16,14 @@ public abstract class MoverTestBase : IDisposable
 
     protected MoverTestBase()
     {
-        GameLoop.Reset();
+        Runtime.Reset();
         Log.WriteToConsole = false;
-        Log.Clear();
-        Physics2D.ResetSettings();
         Scenes.Register("Mover", _ => { });
         Scenes.LoadNow("Mover");
     }
 
     /// <summary>Project-wide settings and input go back to their launch state for the tests that follow.</summary>
-    public void Dispose()
-    {
-        Physics2D.ResetSettings();
-        Salvo.Engine.Input.InputState.Reset();
-    }
+    public void Dispose() => Runtime.Reset();
 
     protected static BoxCollider2D Block(string name, Vector2 centre, Vector2 size, string tag = "Untagged")
     {

@@ -16,17 +16,10 @@ public abstract class GameTestBase
 
     protected GameTestBase()
     {
-        GameLoop.Reset();
+        Runtime.Reset();
         Log.WriteToConsole = false;
-        Log.Clear();
-        Preferences.Current = PreferenceStore.CreateInMemory();
-        AudioMixer.Reset();
         Audio = new SilentAudioBackend(static () => Time.RealTimeSinceStart);
         AudioMixer.Backend = Audio;
-        Device.Reset();
-        GlobalValue.ResetRunValues();
-        GameMode.ResetRequests();
-        GameManager.score = 0;
         Analytics.Service = AnalyticsEvents;
     }
 

@@ -10,7 +10,7 @@ namespace Salvo.Engine.Audio.Playback;
 /// </summary>
 public static class AudioMixer
 {
-    struct MixerVoice
+    internal struct MixerVoice
     {
         public int Handle;
         public AudioChannel Channel;
@@ -19,34 +19,40 @@ public static class AudioMixer
         public AudioSource? Owner;
     }
 
-    static IAudioBackend backend = new SilentAudioBackend();
-    static readonly List<MixerVoice> voices = new(64);
-    static float musicVolume = 1f, effectsVolume = 1f, masterVolume = 1f;
-    static bool musicMuted, effectsMuted, applicationMuted;
-    static int musicVoice;
-    static AudioClip? musicClip;
+    /// <summary>The mixer of one runtime: its device, its voices and its channel settings.</summary>
+    internal sealed class State
+    {
+        public IAudioBackend Backend = new SilentAudioBackend();
+        public readonly List<MixerVoice> Voices = new(64);
+        public float MusicVolume = 1f, EffectsVolume = 1f, MasterVolume = 1f;
+        public bool MusicMuted, EffectsMuted, ApplicationMuted;
+        public int MusicVoice;
+        public AudioClip? MusicClip;
+    }
+
+    static State S => Runtime.Current.Audio;
 
     /// <summary>The sound device. Replacing it stops everything that was playing on the old one.</summary>
     public static IAudioBackend Backend
     {
-        get => backend;
+        get => S.Backend;
         set
         {
-            backend.StopAll();
-            voices.Clear();
-            musicVoice = 0;
-            musicClip = null;
-            backend = value ?? new SilentAudioBackend();
+            S.Backend.StopAll();
+            S.Voices.Clear();
+            S.MusicVoice = 0;
+            S.MusicClip = null;
+            S.Backend = value ?? new SilentAudioBackend();
         }
     }
 
-    public static float MusicVolume { get => musicVolume; set { musicVolume = Clamp01(value); RefreshAll(); } }
-    public static float EffectsVolume { get => effectsVolume; set { effectsVolume = Clamp01(value); RefreshAll(); } }
-    public static float MasterVolume { get => masterVolume; set { masterVolume = Clamp01(value); RefreshAll(); } }
-    public static bool MusicMuted { get => musicMuted; set { musicMuted = value; RefreshAll(); } }
-    public static bool EffectsMuted { get => effectsMuted; set { effectsMuted = value; RefreshAll(); } }
+    public static float MusicVolume { get => S.MusicVolume; set { S.MusicVolume = Clamp01(value); RefreshAll(); } }
+    public static float EffectsVolume { get => S.EffectsVolume; set { S.EffectsVolume = Clamp01(value); RefreshAll(); } }
+    public static float MasterVolume { get => S.MasterVolume; set { S.MasterVolume = Clamp01(value); RefreshAll(); } }
+    public static bool MusicMuted { get => S.MusicMuted; set { S.MusicMuted = value; RefreshAll(); } }
+    public static bool EffectsMuted { get => S.EffectsMuted; set { S.EffectsMuted = value; RefreshAll(); } }
     /// <summary>Silences everything while set, without stopping anything (the window lost focus).</summary>
-    public static bool ApplicationMuted { get => applicationMuted; set { applicationMuted = value; RefreshAll(); } }
+    public static bool ApplicationMuted { get => S.ApplicationMuted; set { S.ApplicationMuted = value; RefreshAll(); } }
 
     /// <summary>Plays a clip once on the effects channel; overlapping calls overlap. A missing clip plays nothing.</summary>
     public static void PlayOneShot(AudioClip? clip, float volume = 1f, float pitch = 1f)
@@ -60,55 +66,55 @@ public static class AudioMixer
     {
         StopMusic();
         if (clip == null) return;
-        musicClip = clip;
-        musicVoice = Start(null, clip, AudioChannel.Music, volume, 1f, loop, 0f);
+        S.MusicClip = clip;
+        S.MusicVoice = Start(null, clip, AudioChannel.Music, volume, 1f, loop, 0f);
     }
 
     public static void StopMusic()
     {
-        if (musicVoice != 0) StopVoice(musicVoice);
-        musicVoice = 0;
-        musicClip = null;
+        if (S.MusicVoice != 0) StopVoice(S.MusicVoice);
+        S.MusicVoice = 0;
+        S.MusicClip = null;
     }
 
     /// <summary>The track started with <see cref="PlayMusic"/> while it plays.</summary>
-    public static AudioClip? Music => IsMusicPlaying ? musicClip : null;
-    public static bool IsMusicPlaying => musicVoice != 0 && backend.IsPlaying(musicVoice);
-    public static float MusicTime => musicVoice != 0 ? backend.GetTime(musicVoice) : 0f;
+    public static AudioClip? Music => IsMusicPlaying ? S.MusicClip : null;
+    public static bool IsMusicPlaying => S.MusicVoice != 0 && S.Backend.IsPlaying(S.MusicVoice);
+    public static float MusicTime => S.MusicVoice != 0 ? S.Backend.GetTime(S.MusicVoice) : 0f;
 
     /// <summary>Voices the mixer is looking after (ended ones are dropped at the next update).</summary>
-    public static int VoiceCount => voices.Count;
+    public static int VoiceCount => S.Voices.Count;
 
     /// <summary>Once per drawn frame (the host calls it): lets the device refill its streams and forgets ended voices.</summary>
     public static void Update()
     {
-        backend.Update();
+        S.Backend.Update();
         Purge();
     }
 
     public static void StopAll()
     {
-        backend.StopAll();
-        voices.Clear();
-        musicVoice = 0;
-        musicClip = null;
+        S.Backend.StopAll();
+        S.Voices.Clear();
+        S.MusicVoice = 0;
+        S.MusicClip = null;
     }
 
     /// <summary>Launch state: nothing playing, every volume 1, nothing muted, a silent device.</summary>
     public static void Reset()
     {
         StopAll();
-        backend = new SilentAudioBackend();
-        musicVolume = effectsVolume = masterVolume = 1f;
-        musicMuted = effectsMuted = applicationMuted = false;
+        S.Backend = new SilentAudioBackend();
+        S.MusicVolume = S.EffectsVolume = S.MasterVolume = 1f;
+        S.MusicMuted = S.EffectsMuted = S.ApplicationMuted = false;
     }
 
     /// <summary>The volume a channel passes on: its volume, its mute, the master volume and the application mute.</summary>
     public static float ChannelGain(AudioChannel channel)
     {
-        if (applicationMuted) return 0f;
-        float c = channel == AudioChannel.Music ? (musicMuted ? 0f : musicVolume) : (effectsMuted ? 0f : effectsVolume);
-        return c * masterVolume;
+        if (S.ApplicationMuted) return 0f;
+        float c = channel == AudioChannel.Music ? (S.MusicMuted ? 0f : S.MusicVolume) : (S.EffectsMuted ? 0f : S.EffectsVolume);
+        return c * S.MasterVolume;
     }
 
     // ---- Used by the sources ---------------------------------------------------------------------------------------
@@ -116,55 +122,55 @@ public static class AudioMixer
     {
         Purge();
         var v = new MixerVoice { Channel = channel, Volume = MathF.Max(0f, volume), Pitch = pitch, Owner = owner };
-        v.Handle = backend.Play(clip, Loudness(v), EffectivePitch(v), loop, startTime);
+        v.Handle = S.Backend.Play(clip, Loudness(v), EffectivePitch(v), loop, startTime);
         if (v.Handle == 0) return 0;
-        if (owner != null && owner.Pan != 0f) backend.SetPan(v.Handle, owner.Pan);
-        voices.Add(v);
+        if (owner != null && owner.Pan != 0f) S.Backend.SetPan(v.Handle, owner.Pan);
+        S.Voices.Add(v);
         return v.Handle;
     }
 
     internal static void StopVoice(int handle)
     {
-        backend.Stop(handle);
-        for (int i = voices.Count - 1; i >= 0; i--)
-            if (voices[i].Handle == handle) voices.RemoveAt(i);
+        S.Backend.Stop(handle);
+        for (int i = S.Voices.Count - 1; i >= 0; i--)
+            if (S.Voices[i].Handle == handle) S.Voices.RemoveAt(i);
     }
 
     /// <summary>Stops the source's voices, one-shots included.</summary>
     internal static void StopOwned(AudioSource owner)
     {
-        for (int i = voices.Count - 1; i >= 0; i--)
+        for (int i = S.Voices.Count - 1; i >= 0; i--)
         {
-            if (!ReferenceEquals(voices[i].Owner, owner)) continue;
-            backend.Stop(voices[i].Handle);
-            voices.RemoveAt(i);
+            if (!ReferenceEquals(S.Voices[i].Owner, owner)) continue;
+            S.Backend.Stop(S.Voices[i].Handle);
+            S.Voices.RemoveAt(i);
         }
     }
 
     /// <summary>Applies a source's new volume, mute, pitch, pan or channel to everything it is playing.</summary>
     internal static void Refresh(AudioSource owner)
     {
-        for (int i = 0; i < voices.Count; i++)
+        for (int i = 0; i < S.Voices.Count; i++)
         {
-            var v = voices[i];
+            var v = S.Voices[i];
             if (!ReferenceEquals(v.Owner, owner)) continue;
-            backend.SetVolume(v.Handle, Loudness(v));
-            backend.SetPitch(v.Handle, EffectivePitch(v));
-            backend.SetPan(v.Handle, owner.Pan);
+            S.Backend.SetVolume(v.Handle, Loudness(v));
+            S.Backend.SetPitch(v.Handle, EffectivePitch(v));
+            S.Backend.SetPan(v.Handle, owner.Pan);
         }
     }
 
-    internal static bool IsLive(int handle) => handle != 0 && backend.IsPlaying(handle);
+    internal static bool IsLive(int handle) => handle != 0 && S.Backend.IsPlaying(handle);
 
     static void RefreshAll()
     {
-        for (int i = 0; i < voices.Count; i++) backend.SetVolume(voices[i].Handle, Loudness(voices[i]));
+        for (int i = 0; i < S.Voices.Count; i++) S.Backend.SetVolume(S.Voices[i].Handle, Loudness(S.Voices[i]));
     }
 
     static void Purge()
     {
-        for (int i = voices.Count - 1; i >= 0; i--)
-            if (!backend.IsPlaying(voices[i].Handle)) voices.RemoveAt(i);
+        for (int i = S.Voices.Count - 1; i >= 0; i--)
+            if (!S.Backend.IsPlaying(S.Voices[i].Handle)) S.Voices.RemoveAt(i);
     }
 
     static float Loudness(in MixerVoice v)

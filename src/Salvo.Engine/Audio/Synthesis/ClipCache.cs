@@ -11,7 +11,7 @@ namespace Salvo.Engine.Audio.Synthesis;
 /// An entry is a small header followed by the raw little-endian float samples. A damaged entry is reported, deleted and
 /// rendered again; when the cache cannot be written the clip is still returned and the problem logged once per run.
 /// The folder is <c>$SALVO_CACHE_DIR</c> when set, else <c>$XDG_CACHE_HOME/salvo/audio</c>, else <c>~/.cache/salvo/audio</c>.
-/// Safe from loading threads: it keeps no state beyond the chosen folder.
+/// Safe from loading threads: it keeps no state beyond the chosen folder (in the runtime).
 /// </summary>
 public static class ClipCache
 {
@@ -25,22 +25,29 @@ public static class ClipCache
     const int FormatVersion = 1;
     const int HeaderBytes = 20;
 
-    static string? folder;
-    static volatile bool writeFailureReported;
+    /// <summary>The cache's choices for one runtime.</summary>
+    internal sealed class State
+    {
+        public string? Folder;
+        public volatile bool WriteFailureReported;
+        public bool Enabled = true;
+    }
+
+    static State S => Runtime.Current.ClipCache;
 
     /// <summary>Where entries go. Setting it (tests, a host flag) overrides the environment; null goes back to it.</summary>
     public static string Folder
     {
-        get => folder ?? DefaultFolder();
+        get => S.Folder ?? DefaultFolder();
         set
         {
-            folder = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
-            writeFailureReported = false;
+            S.Folder = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
+            S.WriteFailureReported = false;
         }
     }
 
     /// <summary>When false every load renders and nothing is read or written.</summary>
-    public static bool Enabled { get; set; } = true;
+    public static bool Enabled { get => S.Enabled; set => S.Enabled = value; }
 
     /// <summary>The effect of a recipe file, from the cache when it was rendered before; null (reported) when broken.</summary>
     public static AudioClip? RenderRecipeFile(string path, Action<string> logError) =>
@@ -184,8 +191,8 @@ public static class ClipCache
 
     static void ReportWriteFailure(string message)
     {
-        if (writeFailureReported) return;
-        writeFailureReported = true;
+        if (S.WriteFailureReported) return;
+        S.WriteFailureReported = true;
         Log.Warning($"Sound cache: {message}.");
     }
 

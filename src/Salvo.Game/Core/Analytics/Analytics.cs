@@ -8,12 +8,16 @@ public static class Analytics
     public const string LevelUpEvent = "level_up";
     public const string LevelParameter = "level";
 
-    static IAnalytics service = new AnalyticsRecorder();
+    /// <summary>Where one runtime's events go.</summary>
+    internal sealed class Slot
+    {
+        public IAnalytics Service = new AnalyticsRecorder();
+    }
 
     public static IAnalytics Service
     {
-        get => service;
-        set => service = value ?? new AnalyticsRecorder();
+        get => Runtime.Current.Get<Slot>().Service;
+        set => Runtime.Current.Get<Slot>().Service = value ?? new AnalyticsRecorder();
     }
 
     /// <summary>The level-up event with its level.</summary>
@@ -21,7 +25,7 @@ public static class Analytics
 
     public static void LogEvent(string name, string parameter, long value)
     {
-        try { service.LogEvent(name, parameter, value); }
+        try { Service.LogEvent(name, parameter, value); }
         catch (Exception ex) { Log.Warning($"Analytics event '{name}' failed: {ex.Message}"); }
     }
 }

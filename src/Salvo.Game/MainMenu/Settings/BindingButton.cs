@@ -19,9 +19,17 @@ public sealed class BindingButton : Component
     public string waitingText = "...";
 
     /// <summary>The slot waiting for a key, if any.</summary>
-    public static BindingButton? Listening { get; private set; }
+    public static BindingButton? Listening { get => S.Listening; private set => S.Listening = value; }
 
-    static readonly List<BackAction> heldBack = new();
+    /// <summary>One runtime's listening slot and the back actions held off while it listens.</summary>
+    sealed class State
+    {
+        public BindingButton? Listening;
+        public readonly List<BackAction> HeldBack = new();
+    }
+
+    static State S => Runtime.Current.Get<State>();
+    static List<BackAction> HeldBack => S.HeldBack;
     bool armed;
     int releaseFrame = -1;
 
@@ -54,9 +62,9 @@ public sealed class BindingButton : Component
         Listening = this;
         armed = false; // keys are read from the next frame, so the key that pressed this button is not taken
         FocusNavigator.Enabled = false;
-        heldBack.Clear();
-        SceneObject.FindComponents(heldBack);
-        foreach (var b in heldBack) b.Enabled = false;
+        HeldBack.Clear();
+        SceneObject.FindComponents(HeldBack);
+        foreach (var b in HeldBack) b.Enabled = false;
         Show();
     }
 
@@ -94,8 +102,8 @@ public sealed class BindingButton : Component
         releaseFrame = -1;
         if (Listening != null) return;
         FocusNavigator.Enabled = true;
-        foreach (var b in heldBack) if (!b.IsDestroyed) b.Enabled = true;
-        heldBack.Clear();
+        foreach (var b in HeldBack) if (!b.IsDestroyed) b.Enabled = true;
+        HeldBack.Clear();
     }
 
     /// <summary>The controls screen's reset button.</summary>

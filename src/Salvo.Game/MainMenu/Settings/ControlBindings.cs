@@ -30,12 +30,24 @@ public static class ControlBindings
         { Key.P,         Key.Escape,     Key.PadStart },         // Pause
     };
 
-    static readonly Key[,] current = new Key[ActionCount, SlotCount];
     static readonly string[,] storeKeys = BuildKeys();
-    static PreferenceStore? readFrom;
+
+    /// <summary>One runtime's bindings as read from its store, and who listens for changes.</summary>
+    sealed class State
+    {
+        public readonly Key[,] Current = new Key[ActionCount, SlotCount];
+        public PreferenceStore? ReadFrom;
+        public Action? Changed;
+    }
+
+    static State S => Salvo.Engine.Runtime.Current.Get<State>();
 
     /// <summary>Raised after a binding changes.</summary>
-    public static event Action? Changed;
+    public static event Action? Changed
+    {
+        add => S.Changed += value;
+        remove => S.Changed -= value;
+    }
 
     static string[,] BuildKeys()
     {
@@ -64,15 +76,14 @@ public static class ControlBindings
     /// <summary>The key or button of a slot (<see cref="Key.None"/> for an empty slot).</summary>
     public static Key Get(ControlAction action, int slot)
     {
-        EnsureRead();
-        return current[(int)action, slot];
+        return EnsureRead()[(int)action, slot];
     }
 
     /// <summary>Binds a key to a slot and stores it. A key that held another slot of the same kind is moved here
     /// (that slot is left empty), so one key never does two things. A key that does not fit the slot is refused.</summary>
     public static bool Set(ControlAction action, int slot, Key key)
     {
-        EnsureRead();
+        var current = EnsureRead();
         if (slot < 0 || slot >= SlotCount || !Fits(key, slot)) return false;
         if (key != Key.None)
         {
@@ -81,7 +92,7 @@ public static class ControlBindings
                     if ((a != (int)action || s != slot) && current[a, s] == key) Store(a, s, Key.None);
         }
         Store((int)action, slot, key);
-        Changed?.Invoke();
+        S.Changed?.Invoke();
         return true;
     }
 
@@ -96,19 +107,20 @@ public static class ControlBindings
     /// <summary>Every binding back to its default (the stored ones are removed).</summary>
     public static void ResetToDefaults()
     {
+        var current = S.Current;
         for (int a = 0; a < ActionCount; a++)
             for (int s = 0; s < SlotCount; s++)
             {
                 Preferences.DeleteKey(storeKeys[a, s]);
                 current[a, s] = defaults[a, s];
             }
-        Changed?.Invoke();
+        S.Changed?.Invoke();
     }
 
     /// <summary>One of the action's keys or its pad button is held.</summary>
     public static bool IsDown(ControlAction action)
     {
-        EnsureRead();
+        var current = EnsureRead();
         int a = (int)action;
         return InputState.GetKey(current[a, 0]) || InputState.GetKey(current[a, 1]) || InputState.GetKey(current[a, 2]);
     }
@@ -116,7 +128,7 @@ public static class ControlBindings
     /// <summary>One of them went down this frame.</summary>
     public static bool WentDown(ControlAction action)
     {
-        EnsureRead();
+        var current = EnsureRead();
         int a = (int)action;
         return InputState.GetKeyDown(current[a, 0]) || InputState.GetKeyDown(current[a, 1]) || InputState.GetKeyDown(current[a, 2]);
     }
@@ -124,7 +136,7 @@ public static class ControlBindings
     /// <summary>One of them went up this frame and none is still held.</summary>
     public static bool WentUp(ControlAction action)
     {
-        EnsureRead();
+        var current = EnsureRead();
         int a = (int)action;
         bool up = InputState.GetKeyUp(current[a, 0]) || InputState.GetKeyUp(current[a, 1]) || InputState.GetKeyUp(current[a, 2]);
         return up && !IsDown(action);
@@ -133,15 +145,18 @@ public static class ControlBindings
     /// <summary>Reads the store again (after the store was replaced or erased).</summary>
     public static void Reload()
     {
-        readFrom = null;
+        S.ReadFrom = null;
         EnsureRead();
     }
 
-    static void EnsureRead()
+    /// <summary>The bindings, read again when the store is not the one they were read from.</summary>
+    static Key[,] EnsureRead()
     {
+        var state = S;
+        var current = state.Current;
         var store = Preferences.Current;
-        if (ReferenceEquals(store, readFrom)) return;
-        readFrom = store;
+        if (ReferenceEquals(store, state.ReadFrom)) return current;
+        state.ReadFrom = store;
         for (int a = 0; a < ActionCount; a++)
             for (int s = 0; s < SlotCount; s++)
             {
@@ -150,11 +165,12 @@ public static class ControlBindings
                 var text = Preferences.GetString(storeKeys[a, s], "");
                 if (Enum.TryParse<Key>(text, out var key) && Enum.IsDefined(key) && Fits(key, s)) current[a, s] = key;
             }
+        return current;
     }
 
     static void Store(int action, int slot, Key key)
     {
-        current[action, slot] = key;
+        S.Current[action, slot] = key;
         Preferences.SetString(storeKeys[action, slot], key.ToString());
     }
 }

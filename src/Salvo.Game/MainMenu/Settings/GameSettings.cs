@@ -21,7 +21,17 @@ public static class GameSettings
     public const string LanguageKey = "settings.language";
 
     /// <summary>Raised after full screen or vertical sync changes; the window host applies them.</summary>
-    public static event Action? DisplayChanged;
+    public static event Action? DisplayChanged
+    {
+        add => Runtime.Current.Get<Listeners>().DisplayChanged += value;
+        remove => Runtime.Current.Get<Listeners>().DisplayChanged -= value;
+    }
+
+    /// <summary>Who listens for one runtime's display changes.</summary>
+    sealed class Listeners
+    {
+        public Action? DisplayChanged;
+    }
 
     public static float MusicVolume
     {
@@ -38,13 +48,13 @@ public static class GameSettings
     public static bool Fullscreen
     {
         get => Preferences.GetInt(FullscreenKey, 0) == 1;
-        set { Preferences.SetInt(FullscreenKey, value ? 1 : 0); DisplayChanged?.Invoke(); }
+        set { Preferences.SetInt(FullscreenKey, value ? 1 : 0); Runtime.Current.Get<Listeners>().DisplayChanged?.Invoke(); }
     }
 
     public static bool VSync
     {
         get => Preferences.GetInt(VSyncKey, 1) == 1;
-        set { Preferences.SetInt(VSyncKey, value ? 1 : 0); DisplayChanged?.Invoke(); }
+        set { Preferences.SetInt(VSyncKey, value ? 1 : 0); Runtime.Current.Get<Listeners>().DisplayChanged?.Invoke(); }
     }
 
     public static bool ScreenShake
