@@ -5,6 +5,7 @@ using Salvo.Engine.Platform;
 using Salvo.Engine.Rendering;
 using Salvo.Game.Core;
 using Salvo.Game.MainMenu.Settings;
+using Salvo.Game.Menus;
 using Salvo.Game.Sound;
 
 namespace Salvo.Game.MainMenu;
@@ -31,6 +32,7 @@ public sealed class MainMenuHomeScene : Component
 
     SoundManager? soundManager;
     bool loading;
+    bool mapWasShown;
 
     /// <summary>The live menu, or null.</summary>
     public static MainMenuHomeScene? Live => Instance is { IsDestroyed: false } m ? m : null;
@@ -178,40 +180,71 @@ public sealed class MainMenuHomeScene : Component
     public void LoadScene(string name)
     {
         if (!CanLoad(name)) return;
+        mapWasShown = WorldsChoose?.ActiveSelf ?? false;
         WorldsChoose?.SetActive(false);
         LoadingScreen?.SetActive(true);
         loading = true;
         if (slider != null) slider.Value = 0f;
         if (progressText != null) progressText.Text = SceneLoading.PercentText(0f);
-        StartRoutine(SceneLoading.WithProgress(name, slider, progressText));
+        StartRoutine(LoadWithProgress(name));
+    }
+
+    IEnumerator<Wait> LoadWithProgress(string name)
+    {
+        var op = Scenes.LoadAsync(name);
+        while (op != null && !op.IsDone)
+        {
+            SceneLoading.Show(op, slider, progressText);
+            yield return Wait.NextFrame;
+        }
+        if (op == null || op.Failed) StayAfterFailedLoad(LoadingScreen, name);
     }
 
     /// <summary>Shows the second loading screen with its spinner and loads the scene (the arena).</summary>
     public void LoadScene2(string sceneName)
     {
         if (!CanLoad(sceneName)) return;
+        mapWasShown = WorldsChoose?.ActiveSelf ?? false;
         WorldsChoose?.SetActive(false);
         LoadingScreen2?.SetActive(true);
         loading = true;
         StartRoutine(LoadWithSpinner(sceneName));
     }
 
+    // A scene listed in the build but without its file (the arena, before it is built) used to be loaded anyway and
+    // left the player on an empty black scene. Only scenes that can be opened are; the player is told otherwise.
     bool CanLoad(string? name)
     {
         if (loading) return false;
         if (string.IsNullOrEmpty(name) || Scenes.FindEntry(name) == null)
         {
             Log.Warning($"The menu cannot open '{name}': the scene is not in the build.");
+            SceneNotice.CannotOpen(name ?? "");
+            return false;
+        }
+        if (!Scenes.CanLoad(name))
+        {
+            Log.Warning($"The menu cannot open '{name}': the scene has no data file.");
+            SceneNotice.CannotOpen(name);
             return false;
         }
         return true;
     }
 
+    /// <summary>A load that failed (the file was damaged): the loading screen goes and the menu is as it was.</summary>
+    void StayAfterFailedLoad(SceneObject? loadingScreen, string name)
+    {
+        loading = false;
+        if (loadingScreen is { IsDestroyed: false }) loadingScreen.SetActive(false);
+        if (mapWasShown) WorldsChoose?.SetActive(true);
+        else StartMenu?.SetActive(true);
+        SceneNotice.CannotOpen(name);
+    }
+
     IEnumerator<Wait> LoadWithSpinner(string sceneName)
     {
         var op = Scenes.LoadAsync(sceneName);
-        if (op == null) yield break;
-        while (!op.IsDone)
+        while (op != null && !op.IsDone)
         {
             if (loadingCircle != null && !loadingCircle.IsDestroyed)
             {
@@ -221,5 +254,6 @@ public sealed class MainMenuHomeScene : Component
             }
             yield return Wait.NextFrame;
         }
+        if (op == null || op.Failed) StayAfterFailedLoad(LoadingScreen2, sceneName);
     }
 }
