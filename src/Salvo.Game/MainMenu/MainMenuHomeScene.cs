@@ -83,9 +83,7 @@ public sealed class MainMenuHomeScene : Component
         else StartMenu?.SetActive(true);
 
         ShowSwitches();
-        if (!GlobalValue.isSound) SoundManager.SoundVolume = 0f;
-        if (!GlobalValue.isMusic) SoundManager.MusicVolume = 0f;
-        ApplySwitchesToMixer();
+        SoundSwitches.ApplyToScene();
         // The menu scene's game music is its own track (the menu song), so this keeps the menu's music.
         if (sm?.musicsGame != null) SoundManager.PlayGameMusic();
     }
@@ -103,13 +101,6 @@ public sealed class MainMenuHomeScene : Component
     {
         if (soundImage != null) soundImage.Sprite = GlobalValue.isSound ? soundImageOn : soundImageOff;
         if (musicImage != null) musicImage.Sprite = GlobalValue.isMusic ? musicImageOn : musicImageOff;
-    }
-
-    // The switches hold for every scene of the run, not only the menu: the mixer's channel mutes carry them.
-    static void ApplySwitchesToMixer()
-    {
-        AudioMixer.EffectsMuted = !GlobalValue.isSound;
-        AudioMixer.MusicMuted = !GlobalValue.isMusic;
     }
 
     // ---- Panels --------------------------------------------------------------------------------------------------
@@ -141,18 +132,14 @@ public sealed class MainMenuHomeScene : Component
 
     public void TurnSound()
     {
-        GlobalValue.isSound = !GlobalValue.isSound;
+        SoundSwitches.ToggleSound();
         ShowSwitches();
-        SoundManager.SoundVolume = GlobalValue.isSound ? 1f : 0f;
-        ApplySwitchesToMixer();
     }
 
     public void TurnMusic()
     {
-        GlobalValue.isMusic = !GlobalValue.isMusic;
+        SoundSwitches.ToggleMusic();
         ShowSwitches();
-        SoundManager.MusicVolume = GlobalValue.isMusic ? (Sound?.musicsGameVolume ?? 1f) : 0f;
-        ApplySwitchesToMixer();
     }
 
     /// <summary>The exit panel is shown and hidden by the button's own bindings; this only clicks.</summary>

@@ -66,8 +66,7 @@ public sealed class MenuManager : Component, IGameMenus, IOnScreenControls
         Show(Loading, false);
         Show(LoadingScreen2, false);
         ShowSwitches();
-        if (!GlobalValue.isSound) SoundManager.SoundVolume = 0f;
-        if (!GlobalValue.isMusic) SoundManager.MusicVolume = 0f;
+        SoundSwitches.ApplyToScene();
         StartRoutine(StartLevelCo());
     }
 
@@ -315,17 +314,14 @@ public sealed class MenuManager : Component, IGameMenus, IOnScreenControls
     // ---- Switches, rating, click ----------------------------------------------------------------------------------------
     public void TurnSound()
     {
-        GlobalValue.isSound = !GlobalValue.isSound;
+        SoundSwitches.ToggleSound();
         ShowSwitches();
-        SoundManager.SoundVolume = GlobalValue.isSound ? 1f : 0f;
     }
 
     public void TurnMusic()
     {
-        GlobalValue.isMusic = !GlobalValue.isMusic;
+        SoundSwitches.ToggleMusic();
         ShowSwitches();
-        var sound = SoundManager.Instance;
-        SoundManager.MusicVolume = GlobalValue.isMusic && sound != null ? sound.musicsGameVolume : 0f;
     }
 
     void ShowSwitches()
