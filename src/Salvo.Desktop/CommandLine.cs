@@ -23,6 +23,11 @@ public sealed class CommandLine
     public string? ContentDir;
     public bool Gallery;
     public string? Error;
+    /// <summary>Values that were adjusted rather than refused (a window larger than any screen); logged at start-up.</summary>
+    public readonly List<string> Warnings = new();
+
+    /// <summary>The largest window side asked for on the command line; larger ones are cut to this.</summary>
+    public const int MaxWindowSide = 16384;
 
     public const string Usage = """
         Usage: salvo [options]
@@ -58,13 +63,21 @@ public sealed class CommandLine
                 if (i + 1 >= args.Length) { c.Error = $"{a} needs a value. See --help."; return null; }
                 return args[++i];
             }
+            // A blank name or path must not quietly fall back to a default: --data-dir "" once meant the
+            // player's own folder, and a headless run wrote over their coins.
+            string? NextNonBlank()
+            {
+                var v = Next();
+                if (v != null && string.IsNullOrWhiteSpace(v)) { c.Error = $"{a} needs a value, not an empty one. See --help."; return null; }
+                return v;
+            }
             switch (a)
             {
                 case "--headless": c.Headless = true; break;
                 case "--help": case "-h": c.Help = true; break;
                 case "--version": c.Version = true; break;
-                case "--scene": c.Scene = Next(); break;
-                case "--scene-file": c.SceneFile = Next(); break;
+                case "--scene": c.Scene = NextNonBlank(); break;
+                case "--scene-file": c.SceneFile = NextNonBlank(); break;
                 case "--frames":
                     {
                         var v = Next();
@@ -78,8 +91,8 @@ public sealed class CommandLine
                         if (v != null) { if (int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s)) c.Seed = s; else c.Error = $"--seed takes a whole number, not '{v}'."; }
                         break;
                     }
-                case "--input": c.InputFile = Next(); break;
-                case "--dump": c.DumpFile = Next(); break;
+                case "--input": c.InputFile = NextNonBlank(); break;
+                case "--dump": c.DumpFile = NextNonBlank(); break;
                 case "--set": { var v = Next(); if (v != null) c.Sets.Add(v); break; }
                 case "--fullscreen": c.Fullscreen = true; break;
                 case "--windowed": c.Fullscreen = false; break;
@@ -88,15 +101,26 @@ public sealed class CommandLine
                         var v = Next();
                         if (v == null) break;
                         var parts = v.ToLowerInvariant().Split('x');
-                        if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w >= 320 && h >= 180)
-                        { c.Width = w; c.Height = h; }
+                        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) && w >= 320 && h >= 180)
+                        {
+                            // The window system aborts on sides of 32768 and more: cut them down here, and to the
+                            // monitor once the window is open.
+                            if (w > MaxWindowSide || h > MaxWindowSide)
+                            {
+                                int cw = Math.Min(w, MaxWindowSide), ch = Math.Min(h, MaxWindowSide);
+                                c.Warnings.Add($"--geometry {w}x{h} is larger than any screen; using {cw}x{ch}.");
+                                w = cw; h = ch;
+                            }
+                            c.Width = w; c.Height = h;
+                        }
                         else c.Error = $"--geometry takes WIDTHxHEIGHT (at least 320x180), not '{v}'.";
                         break;
                     }
-                case "--screenshot": c.Screenshot = Next(); break;
-                case "--language": c.Language = Next(); break;
-                case "--data-dir": c.DataDir = Next(); break;
-                case "--content": c.ContentDir = Next(); break;
+                case "--screenshot": c.Screenshot = NextNonBlank(); break;
+                case "--language": c.Language = NextNonBlank(); break;
+                case "--data-dir": c.DataDir = NextNonBlank(); break;
+                case "--content": c.ContentDir = NextNonBlank(); break;
                 case "--gallery": c.Gallery = true; break;
                 default: c.Error = $"Unknown option '{a}'. See --help."; break;
             }

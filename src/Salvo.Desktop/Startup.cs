@@ -33,13 +33,24 @@ public static class Startup
         Resources.ContentRoot = root;
         InputState.DefineDefaultAxes();
         Salvo.Engine.Animation.AnimationResources.Register();
-        ProjectSettings.Load(root);
+        // Without its settings the game has no list of scenes and would open whatever the code registers first.
+        if (ProjectSettings.Load(root) == null)
+        {
+            Console.Error.WriteLine($"The game's settings file {Path.Combine(root, ProjectSettings.FileName)} could not be read (see the message above); the game cannot start.");
+            return false;
+        }
         Scenes.Source = new DataSceneSource(root);
         if (options.Language != null) Salvo.Engine.Platform.Device.LanguageOverride = options.Language;
         if (options.Seed is int seed) Rng.Shared.SetSeed(seed);
         // Before the game reads its settings, so --set can set those too; a bad assignment is logged and skipped.
         foreach (var assignment in options.Sets) Preferences.Current.ApplyAssignment(assignment);
         Salvo.Game.GameSetup.Register(keepAnalytics: !headless);
+        foreach (var warning in options.Warnings) Log.Warning(warning);
+        if (StartupChecks.FirstSceneProblem(options, headless) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return false;
+        }
         return true;
     }
 

@@ -75,6 +75,8 @@ public sealed class InputReplay
             case "axis":
                 if (p.Length != 4 || !float.TryParse(p[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var v))
                 { error = "'axis' takes a name and a number"; return null; }
+                // A misspelt axis used to be replayed into nothing without a word, unlike a misspelt key.
+                if (!IsAxis(p[2])) { error = $"'{p[2]}' is not an axis name ({string.Join(", ", InputState.Axes.Select(a => a.Name))})"; return null; }
                 return new Event(frame, Kind.Axis, Axis: p[2], Value: v);
             case "pointer":
                 if (p.Length != 5 || !float.TryParse(p[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
@@ -87,6 +89,12 @@ public sealed class InputReplay
                 error = $"'{p[1]}' is not an event kind (down, up, axis, pointer)";
                 return null;
         }
+    }
+
+    static bool IsAxis(string name)
+    {
+        foreach (var a in InputState.Axes) if (a.Name == name) return true;
+        return false;
     }
 
     /// <summary>Applies every event up to and including this frame.</summary>

@@ -101,10 +101,21 @@ public sealed class WindowSession : IDisposable
             return false;
         }
         windowOpen = true;
+        FitToMonitor(width, height);
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen ?? GameSettings.Fullscreen) ToggleFullScreen();
         return true;
+    }
+
+    /// <summary>A window asked for larger than its monitor is cut to the monitor, with a warning.</summary>
+    static void FitToMonitor(int width, int height)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var fitted = WindowGeometry.Fit(width, height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (fitted == (width, height)) return;
+        Log.Warning($"A {width}x{height} window does not fit the {Raylib.GetMonitorWidth(monitor)}x{Raylib.GetMonitorHeight(monitor)} monitor; using {fitted.Width}x{fitted.Height}.");
+        Raylib.SetWindowSize(fitted.Width, fitted.Height);
     }
 
     void OpenAudio()

@@ -31,18 +31,13 @@ internal static class ContentJson
         try { return JsonDocument.Parse(text, Options); }
         catch (JsonException ex)
         {
-            var where = ex.LineNumber is long line ? $" at line {line + 1}, column {(ex.BytePositionInLine ?? 0) + 1}" : "";
-            Log.Error($"{shownName}: is not valid JSON{where}: {FirstSentence(ex.Message)}");
+            Log.Error($"{shownName}: {InvalidJson(ex)}");
             return null;
         }
     }
 
-    static string FirstSentence(string message)
-    {
-        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        if (cut < 0) cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return (cut > 0 ? message[..cut] : message).Trim();
-    }
+    public static string InvalidJson(JsonException ex) => JsonProblem.Describe(ex);
+
 
     /// <summary>How a value reads in a message: <c>the text "fast"</c>, <c>the number 3</c>, <c>a list of 2</c>.</summary>
     public static string Describe(JsonElement e) => e.ValueKind switch

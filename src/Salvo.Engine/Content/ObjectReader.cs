@@ -143,7 +143,14 @@ internal sealed class ObjectReader
         foreach (var c in list.EnumerateArray())
         {
             var className = ContentJson.GetString(c, "class");
-            if (className == null) { site.Error($"a component needs \"class\": the name of its class, got {ContentJson.Describe(c)}"); continue; }
+            if (className == null)
+            {
+                // Say what stood where the class name belongs ({"class": 5} is "the number 5"), not "an object".
+                var got = c.ValueKind != JsonValueKind.Object ? ContentJson.Describe(c)
+                    : c.TryGetProperty("class", out var cv) ? ContentJson.Describe(cv) : "a component without \"class\"";
+                site.Error($"a component needs \"class\": the name of its class, got {got}");
+                continue;
+            }
             var type = ComponentTypes.Find(className, out var problem);
             if (type == null) { site.Error(problem!); continue; }
             var cs = new ComponentData(type, site.WithMember(type.Name));

@@ -10,6 +10,8 @@ public interface ISceneSource
     object? Prepare(SceneEntry entry);
     /// <summary>Creates the scene's objects from what <see cref="Prepare"/> returned.</summary>
     void Build(object prepared, Scene scene);
+    /// <summary>True when the scene has something to build from (its data file is there). Cheap; no reading.</summary>
+    bool Exists(SceneEntry entry) => true;
 }
 
 /// <summary>A scene load in the background: poll <see cref="Progress"/> each frame.</summary>
@@ -25,6 +27,8 @@ public sealed class SceneLoadOperation
     public bool IsDone { get; internal set; }
     /// <summary>When false the loaded scene waits at 0.9 until this is set.</summary>
     public bool AllowSceneActivation { get; set; } = true;
+    /// <summary>True when the scene could not be read: the load is done, and the scene that was there stays.</summary>
+    public bool Failed { get; internal set; }
     public string SceneName => Entry.Name;
 }
 
@@ -43,6 +47,7 @@ public static class Scenes
         public ISceneSource? Source;
         public bool DeterministicLoading = true;
         public Action<Scene>? SceneLoaded;
+        public Action<string>? SceneLoadFailed;
     }
 
     static State S => Runtime.Current.Scenes;
@@ -57,6 +62,13 @@ public static class Scenes
     {
         add => S.SceneLoaded += value;
         remove => S.SceneLoaded -= value;
+    }
+
+    /// <summary>A requested scene could not be read (missing or damaged file); the current scene stayed. Gets the scene's name.</summary>
+    public static event Action<string>? SceneLoadFailed
+    {
+        add => S.SceneLoadFailed += value;
+        remove => S.SceneLoadFailed -= value;
     }
 
     public static Scene Active { get { var s = S; return s.Active ??= new Scene("Untitled"); } }
@@ -89,6 +101,16 @@ public static class Scenes
     {
         foreach (var e in S.Build) if (e.Index == index) return e;
         return null;
+    }
+
+    /// <summary>True when the scene is in the build and has something to build from: code, or a data file that is there.
+    /// It may still turn out damaged when read.</summary>
+    public static bool CanLoad(string name)
+    {
+        var e = FindEntry(name);
+        if (e == null) return false;
+        if (S.CodeScenes.ContainsKey(name)) return true;
+        return Source != null && Source.Exists(e);
     }
 
     /// <summary>Loads the scene at the end of this frame. Unknown names are reported and ignored.</summary>
@@ -138,7 +160,7 @@ public static class Scenes
     {
         var e = FindEntry(name);
         if (e == null) { Log.Error($"Scene '{name}' is not in the build."); return Active; }
-        return Activate(e, Prepare(e));
+        return TryPrepare(e, out var prepared) ? Activate(e, prepared) : Failed(e);
     }
 
     /// <summary>Makes a fresh scene from a data file anywhere on disk (a designer trying a scene).</summary>
@@ -147,15 +169,27 @@ public static class Scenes
         var name = System.IO.Path.GetFileNameWithoutExtension(path);
         if (name.EndsWith(".scene", StringComparison.Ordinal)) name = name[..^".scene".Length]; // "Level 1.scene.json" is the scene "Level 1"
         var e = new SceneEntry(name, -1, path);
-        return Activate(e, Prepare(e));
+        return TryPrepare(e, out var prepared) ? Activate(e, prepared) : Failed(e);
     }
 
-    static object? Prepare(SceneEntry e)
+    /// <summary>Reads a scene's data. False when there is nothing to build from (no source, no file, damaged file).</summary>
+    static bool TryPrepare(SceneEntry e, out object? prepared)
     {
-        if (S.CodeScenes.ContainsKey(e.Name)) return null;
-        if (Source == null) { Log.Error($"Scene '{e.Name}' has no data source."); return null; }
-        try { return Source.Prepare(e); }
-        catch (Exception ex) { Log.Error($"Scene '{e.Name}' could not be read: {ex.Message}"); return null; }
+        prepared = null;
+        if (S.CodeScenes.ContainsKey(e.Name)) return true;
+        if (Source == null) { Log.Error($"Scene '{e.Name}' has no data source."); return false; }
+        try { prepared = Source.Prepare(e); }
+        catch (Exception ex) { Log.Error($"Scene '{e.Name}' could not be read: {ex.Message}"); }
+        return prepared != null;
+    }
+
+    // A scene that cannot be read must not replace the one the player is in: swapping in an empty scene left them on
+    // a black screen with no way out. The reason is already in the log; the game is told so it can say so.
+    static Scene Failed(SceneEntry e)
+    {
+        Log.Warning($"Scene '{e.Name}' was not opened; '{Active.Name}' stays.");
+        S.SceneLoadFailed?.Invoke(e.Name);
+        return Active;
     }
 
     static Scene Activate(SceneEntry e, object? prepared)
@@ -186,12 +220,24 @@ public static class Scenes
         {
             if (!op.PreparedReady)
             {
-                if (op.Preparing == null) { op.Prepared = Prepare(op.Entry); op.PreparedReady = true; }
+                if (op.Preparing == null)
+                {
+                    op.Failed = !TryPrepare(op.Entry, out op.Prepared);
+                    op.PreparedReady = true;
+                }
                 else if (op.Preparing.IsCompleted)
                 {
                     op.Prepared = op.Preparing.IsCompletedSuccessfully ? op.Preparing.Result : null;
                     if (op.Preparing.IsFaulted) Log.Error($"Scene '{op.Entry.Name}' could not be read: {op.Preparing.Exception?.InnerException?.Message}");
+                    op.Failed = op.Prepared == null;
                     op.PreparedReady = true;
+                }
+                if (op.Failed)
+                {
+                    S.AsyncLoad = null;
+                    op.IsDone = true;
+                    Failed(op.Entry);
+                    return;
                 }
                 else op.Progress = MathF.Min(0.85f, op.Progress + 0.05f);
                 if (op.PreparedReady) op.Progress = 0.9f;
@@ -210,7 +256,8 @@ public static class Scenes
         {
             var e = S.PendingLoad;
             S.PendingLoad = null;
-            Activate(e, Prepare(e));
+            if (TryPrepare(e, out var prepared)) Activate(e, prepared);
+            else Failed(e);
         }
     }
 

@@ -16,8 +16,13 @@ namespace Salvo.Engine.Storage;
 /// </summary>
 public static class PreferenceAssignment
 {
-    public static bool TryParse(string? text, out string key, out object value)
+    public static bool TryParse(string? text, out string key, out object value) => TryParse(text, out key, out value, out _);
+
+    /// <summary>The same; when the text is refused, <paramref name="problem"/> says why if there is more to say than
+    /// the shape of an assignment (a whole number too large for an int), else null.</summary>
+    public static bool TryParse(string? text, out string key, out object value, out string? problem)
     {
+        problem = null;
         key = "";
         value = "";
         if (text is null) return false;
@@ -41,7 +46,11 @@ public static class PreferenceAssignment
         if (LooksLikeInteger(raw))
         {
             if (!int.TryParse(raw, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int i))
-                return false; // digits that do not fit in an int are a mistake, not a string
+            {
+                // Digits that do not fit in an int are a mistake, not a string; say so rather than "expected KEY=12".
+                problem = $"{raw} is too {(raw[0] == '-' ? "small" : "large")} for a whole number ({int.MinValue} to {int.MaxValue})";
+                return false;
+            }
             key = k;
             value = i;
             return true;

@@ -85,7 +85,7 @@ internal static class PreferenceFile
         }
         catch (JsonException ex)
         {
-            problem = $"it is not valid JSON, it may be truncated ({ex.Message})";
+            problem = $"it {Content.JsonProblem.Describe(ex)} (it may be truncated)";
             return false;
         }
 

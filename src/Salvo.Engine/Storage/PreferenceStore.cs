@@ -138,9 +138,11 @@ public sealed class PreferenceStore
     /// <summary>Parses and stores a <c>KEY=VALUE</c> assignment; a malformed one is reported in the log and ignored.</summary>
     public bool ApplyAssignment(string text)
     {
-        if (!PreferenceAssignment.TryParse(text, out string key, out object value))
+        if (!PreferenceAssignment.TryParse(text, out string key, out object value, out string? problem))
         {
-            Log.Warning($"Ignoring preference assignment '{text}': expected KEY=12 (int), KEY=1.5f (float) or KEY=\"text\" (string).");
+            Log.Warning(problem != null
+                ? $"Ignoring preference assignment '{text}': {problem}."
+                : $"Ignoring preference assignment '{text}': expected KEY=12 (int), KEY=1.5f (float) or KEY=\"text\" (string).");
             return false;
         }
         return Set(key, value);

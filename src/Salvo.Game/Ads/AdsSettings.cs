@@ -64,7 +64,7 @@ public sealed class AdsSettings
         }
         catch (JsonException ex)
         {
-            Log.Error($"{shownName}: is not valid JSON ({ex.Message}); the built-in ad settings apply.");
+            Log.Error($"{shownName}: {Salvo.Engine.Content.JsonProblem.Describe(ex)}; the built-in ad settings apply.");
             return s;
         }
         using (doc)

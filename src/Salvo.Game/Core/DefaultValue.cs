@@ -2,7 +2,8 @@ using Salvo.Engine;
 
 namespace Salvo.Game.Core;
 
-/// <summary>The first-run amounts, set on the scene object. Survives scene loads; a later one replaces the registration.</summary>
+/// <summary>The first-run amounts, set on the scene object. Survives scene loads; the first one stays for the run and
+/// the copy each later visit of the main menu brings removes itself.</summary>
 public sealed class DefaultValue : Component
 {
     public static DefaultValue? Instance { get; private set; }
@@ -14,10 +15,23 @@ public sealed class DefaultValue : Component
     public bool defaultBulletMax;
     public int defaultBullet;
 
-    protected override void OnCreate() => Instance = this;
+    // Every visit of the main menu brought one more kept copy (ten became forty-nine over forty visits): like the other
+    // kept objects, a later copy gives way to the live one.
+    protected override void OnCreate()
+    {
+        if (Instance != null && !Instance.IsDestroyed && Instance != this)
+        {
+            SceneObject.Destroy();
+            return;
+        }
+        Instance = this;
+    }
 
     // Moved to the kept objects once it runs (not from its creation hook, while its scene is still bringing it to life).
-    protected override void OnFirstFrame() => SceneObject.KeepOnLoad();
+    protected override void OnFirstFrame()
+    {
+        if (Instance == this) SceneObject.KeepOnLoad();
+    }
 
     protected override void OnDestroyed()
     {

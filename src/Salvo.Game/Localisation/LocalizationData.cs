@@ -31,7 +31,7 @@ public sealed class LocalizationData
         try { document = JsonDocument.Parse(json, Options); }
         catch (JsonException ex)
         {
-            problems.Add($"it is not valid JSON ({ex.Message})");
+            problems.Add($"it {Salvo.Engine.Content.JsonProblem.Describe(ex)}");
             return null;
         }
         using (document)

@@ -6,6 +6,7 @@ using Salvo.Engine.Platform;
 using Salvo.Engine.Rendering;
 using Salvo.Game.Core;
 using Salvo.Game.MainMenu.Settings;
+using Salvo.Game.Menus;
 using Salvo.Game.Sound;
 
 namespace Salvo.Game.MainMenu;
@@ -32,6 +33,7 @@ public sealed class MainMenuHomeScene : Component
 
     SoundManager? soundManager;
     bool loading;
+    bool mapWasShown;
 
     /// <summary>The live menu, or null.</summary>
     public static MainMenuHomeScene? Live => Instance is { IsDestroyed: false } m ? m : null;
@@ -82,9 +84,7 @@ public sealed class MainMenuHomeScene : Component
         else StartMenu?.SetActive(true);
 
         ShowSwitches();
-        if (!GlobalValue.isSound) SoundManager.SoundVolume = 0f;
-        if (!GlobalValue.isMusic) SoundManager.MusicVolume = 0f;
-        ApplySwitchesToMixer();
+        SoundSwitches.ApplyToScene();
         // The menu scene's game music is its own track (the menu song), so this keeps the menu's music.
         if (sm?.musicsGame != null) SoundManager.PlayGameMusic();
     }
@@ -102,13 +102,6 @@ public sealed class MainMenuHomeScene : Component
     {
         if (soundImage != null) soundImage.Sprite = GlobalValue.isSound ? soundImageOn : soundImageOff;
         if (musicImage != null) musicImage.Sprite = GlobalValue.isMusic ? musicImageOn : musicImageOff;
-    }
-
-    // The switches hold for every scene of the run, not only the menu: the mixer's channel mutes carry them.
-    static void ApplySwitchesToMixer()
-    {
-        AudioMixer.EffectsMuted = !GlobalValue.isSound;
-        AudioMixer.MusicMuted = !GlobalValue.isMusic;
     }
 
     // ---- Panels --------------------------------------------------------------------------------------------------
@@ -140,18 +133,14 @@ public sealed class MainMenuHomeScene : Component
 
     public void TurnSound()
     {
-        GlobalValue.isSound = !GlobalValue.isSound;
+        SoundSwitches.ToggleSound();
         ShowSwitches();
-        SoundManager.SoundVolume = GlobalValue.isSound ? 1f : 0f;
-        ApplySwitchesToMixer();
     }
 
     public void TurnMusic()
     {
-        GlobalValue.isMusic = !GlobalValue.isMusic;
+        SoundSwitches.ToggleMusic();
         ShowSwitches();
-        SoundManager.MusicVolume = GlobalValue.isMusic ? (Sound?.musicsGameVolume ?? 1f) : 0f;
-        ApplySwitchesToMixer();
     }
 
     /// <summary>The exit panel is shown and hidden by the button's own bindings; this only clicks.</summary>
@@ -180,40 +169,71 @@ public sealed class MainMenuHomeScene : Component
     public void LoadScene(string name)
     {
         if (!CanLoad(name)) return;
+        mapWasShown = WorldsChoose?.ActiveSelf ?? false;
         WorldsChoose?.SetActive(false);
         LoadingScreen?.SetActive(true);
         loading = true;
         if (slider != null) slider.Value = 0f;
         if (progressText != null) progressText.Text = SceneLoading.PercentText(0f);
-        StartRoutine(SceneLoading.WithProgress(name, slider, progressText));
+        StartRoutine(LoadWithProgress(name));
+    }
+
+    IEnumerator<Wait> LoadWithProgress(string name)
+    {
+        var op = Scenes.LoadAsync(name);
+        while (op != null && !op.IsDone)
+        {
+            SceneLoading.Show(op, slider, progressText);
+            yield return Wait.NextFrame;
+        }
+        if (op == null || op.Failed) StayAfterFailedLoad(LoadingScreen, name);
     }
 
     /// <summary>Shows the second loading screen with its spinner and loads the scene (the arena).</summary>
     public void LoadScene2(string sceneName)
     {
         if (!CanLoad(sceneName)) return;
+        mapWasShown = WorldsChoose?.ActiveSelf ?? false;
         WorldsChoose?.SetActive(false);
         LoadingScreen2?.SetActive(true);
         loading = true;
         StartRoutine(LoadWithSpinner(sceneName));
     }
 
+    // A scene listed in the build but without its file (the arena, before it is built) used to be loaded anyway and
+    // left the player on an empty black scene. Only scenes that can be opened are; the player is told otherwise.
     bool CanLoad(string? name)
     {
         if (loading) return false;
         if (string.IsNullOrEmpty(name) || Scenes.FindEntry(name) == null)
         {
             Log.Warning($"The menu cannot open '{name}': the scene is not in the build.");
+            SceneNotice.CannotOpen(name ?? "");
+            return false;
+        }
+        if (!Scenes.CanLoad(name))
+        {
+            Log.Warning($"The menu cannot open '{name}': the scene has no data file.");
+            SceneNotice.CannotOpen(name);
             return false;
         }
         return true;
     }
 
+    /// <summary>A load that failed (the file was damaged): the loading screen goes and the menu is as it was.</summary>
+    void StayAfterFailedLoad(SceneObject? loadingScreen, string name)
+    {
+        loading = false;
+        if (loadingScreen is { IsDestroyed: false }) loadingScreen.SetActive(false);
+        if (mapWasShown) WorldsChoose?.SetActive(true);
+        else StartMenu?.SetActive(true);
+        SceneNotice.CannotOpen(name);
+    }
+
     IEnumerator<Wait> LoadWithSpinner(string sceneName)
     {
         var op = Scenes.LoadAsync(sceneName);
-        if (op == null) yield break;
-        while (!op.IsDone)
+        while (op != null && !op.IsDone)
         {
             if (loadingCircle != null && !loadingCircle.IsDestroyed)
             {
@@ -223,5 +243,6 @@ public sealed class MainMenuHomeScene : Component
             }
             yield return Wait.NextFrame;
         }
+        if (op == null || op.Failed) StayAfterFailedLoad(LoadingScreen2, sceneName);
     }
 }

@@ -28,10 +28,15 @@ public sealed class MainMenuLevel : Component
 
     protected override void OnFirstFrame() => Refresh();
 
-    /// <summary>Shows the state the stored progress gives this level.</summary>
+    /// <summary>True when the level's scene can be opened. The map has buttons for levels that are not built yet.</summary>
+    public bool Exists => Scenes.CanLoad(SceneNameOf(levelNumber));
+
+    /// <summary>Shows the state the stored progress gives this level; a level that is not built shows its lock.</summary>
     public void Refresh()
     {
-        int h = GlobalValue.LevelHighest;
+        // A level without a scene is never offered, however far the player got: pressing it used to hang on the
+        // loading screen.
+        int h = Exists ? GlobalValue.LevelHighest : Math.Min(GlobalValue.LevelHighest, levelNumber - 1);
         imgLock?.SetActive(false);
         imgOpen?.SetActive(false);
         imgPass?.SetActive(false);
@@ -63,7 +68,7 @@ public sealed class MainMenuLevel : Component
         }
     }
 
-    public bool IsOpen => levelNumber <= GlobalValue.LevelHighest;
+    public bool IsOpen => levelNumber <= GlobalValue.LevelHighest && Exists;
 
     public void LoadScene()
     {

@@ -67,8 +67,7 @@ public sealed class MenuManager : Component, IGameMenus, IOnScreenControls
         Show(Loading, false);
         Show(LoadingScreen2, false);
         ShowSwitches();
-        if (!GlobalValue.isSound) SoundManager.SoundVolume = 0f;
-        if (!GlobalValue.isMusic) SoundManager.MusicVolume = 0f;
+        SoundSwitches.ApplyToScene();
         StartRoutine(StartLevelCo());
     }
 
@@ -194,7 +193,7 @@ public sealed class MenuManager : Component, IGameMenus, IOnScreenControls
         Leave();
         GlobalValue.levelPlaying += 1;
         Show(Loading, true);
-        LoadWithProgress(GlobalValue.levelPlaying > GlobalValue.totalLevel ? MainMenuScene : LevelScenePrefix + GlobalValue.levelPlaying.ToString(CultureInfo.InvariantCulture));
+        LoadWithProgress(NextOrMenu(GlobalValue.levelPlaying));
     }
 
     public void NextLevelArena()
@@ -203,7 +202,16 @@ public sealed class MenuManager : Component, IGameMenus, IOnScreenControls
         Manager?.UnlockLevel();
         GlobalValue.levelPlaying += 1;
         Show(Loading, true);
-        LoadWithProgress(GlobalValue.levelPlaying > GlobalValue.totalLevel ? MainMenuScene : LevelScenePrefix + GlobalValue.LevelHighest.ToString(CultureInfo.InvariantCulture));
+        LoadWithProgress(GlobalValue.levelPlaying > GlobalValue.totalLevel ? MainMenuScene : NextOrMenu(GlobalValue.LevelHighest));
+    }
+
+    // The map has more buttons than there are built levels: Next after the last built one asked for a scene that does
+    // not exist and the loading screen stayed up for ever. Past the last level that exists, Next goes to the menu.
+    static string NextOrMenu(int level)
+    {
+        if (level > GlobalValue.totalLevel) return MainMenuScene;
+        var scene = LevelScenePrefix + level.ToString(CultureInfo.InvariantCulture);
+        return Scenes.CanLoad(scene) ? scene : MainMenuScene;
     }
 
     public void HomeScene()
@@ -239,20 +247,30 @@ public sealed class MenuManager : Component, IGameMenus, IOnScreenControls
 
     void LoadWithProgress(string scene)
     {
-        var op = Scenes.LoadAsync(scene);
-        if (op == null) return;
+        var op = Scenes.CanLoad(scene) ? Scenes.LoadAsync(scene) : null;
+        if (op == null) { StayAfterFailedLoad(Loading, scene); return; }
         loading = true;
         ShowProgress(0f);
-        StartRoutine(ProgressCo(op));
+        StartRoutine(ProgressCo(op, Loading));
     }
 
-    IEnumerator<Wait> ProgressCo(SceneLoadOperation op)
+    IEnumerator<Wait> ProgressCo(SceneLoadOperation op, SceneObject? screen)
     {
         while (!op.IsDone)
         {
             ShowProgress(op.Progress);
             yield return Wait.NextFrame;
         }
+        if (op.Failed) StayAfterFailedLoad(screen, op.SceneName);
+    }
+
+    // A scene that is missing or damaged leaves the player where they were: the loading screen goes away again and
+    // the panel they pressed the button on stays, with a short message.
+    void StayAfterFailedLoad(SceneObject? screen, string scene)
+    {
+        loading = false;
+        Show(screen, false);
+        SceneNotice.CannotOpen(scene);
     }
 
     /// <summary>Puts a load's progress on the loading screen: the scene is ready at 0.9, so that counts as full.</summary>
@@ -269,19 +287,20 @@ public sealed class MenuManager : Component, IGameMenus, IOnScreenControls
 
     void LoadWithSpinner(string scene)
     {
-        var op = Scenes.LoadAsync(scene);
-        if (op == null) return;
+        var op = Scenes.CanLoad(scene) ? Scenes.LoadAsync(scene) : null;
+        if (op == null) { StayAfterFailedLoad(LoadingScreen2, scene); return; }
         loading = true;
-        StartRoutine(SpinnerCo(op));
+        StartRoutine(SpinnerCo(op, LoadingScreen2));
     }
 
-    IEnumerator<Wait> SpinnerCo(SceneLoadOperation op)
+    IEnumerator<Wait> SpinnerCo(SceneLoadOperation op, SceneObject? screen)
     {
         while (!op.IsDone)
         {
             SpinLoadingCircle(Time.DeltaTime);
             yield return Wait.NextFrame;
         }
+        if (op.Failed) StayAfterFailedLoad(screen, op.SceneName);
     }
 
     /// <summary>Turns the spinner by −<see cref="rotationSpeed"/> × <paramref name="dt"/> degrees about the view axis.</summary>
@@ -296,17 +315,14 @@ public sealed class MenuManager : Component, IGameMenus, IOnScreenControls
     // ---- Switches, rating, click ----------------------------------------------------------------------------------------
     public void TurnSound()
     {
-        GlobalValue.isSound = !GlobalValue.isSound;
+        SoundSwitches.ToggleSound();
         ShowSwitches();
-        SoundManager.SoundVolume = GlobalValue.isSound ? 1f : 0f;
     }
 
     public void TurnMusic()
     {
-        GlobalValue.isMusic = !GlobalValue.isMusic;
+        SoundSwitches.ToggleMusic();
         ShowSwitches();
-        var sound = SoundManager.Instance;
-        SoundManager.MusicVolume = GlobalValue.isMusic && sound != null ? sound.musicsGameVolume : 0f;
     }
 
     void ShowSwitches()

@@ -55,6 +55,8 @@ public sealed class InputReplayTests
     [InlineData("5 down 7", "walk.txt:1: '7' is not a key name; line skipped.")]
     [InlineData("5 axis Horizontal", "walk.txt:1: 'axis' takes a name and a number; line skipped.")]
     [InlineData("5 pointer tap 1 2", "walk.txt:1: 'tap' is not down, up or move; line skipped.")]
+    [InlineData("5 axis Horizonal 1", "walk.txt:1: 'Horizonal' is not an axis name (Horizontal, Vertical); line skipped.")]
+    [InlineData("5 axis horizontal 1", "walk.txt:1: 'horizontal' is not an axis name (Horizontal, Vertical); line skipped.")]
     public void Bad_lines_are_reported_with_file_and_line_and_skipped(string line, string message)
     {
         var replay = InputReplay.Parse(line + "\n6 down A", "walk.txt");

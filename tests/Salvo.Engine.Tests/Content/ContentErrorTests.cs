@@ -46,12 +46,59 @@ public sealed class ContentErrorTests
     }
 
     [Fact]
-    public void ADamagedFileIsReportedAndGivesAnEmptyScene()
+    public void ADamagedFileIsReportedAndReplacesNothing()
     {
-        var scene = ContentFixture.Load("Damaged");
-        Assert.Empty(scene.RootObjects);
+        var everything = ContentFixture.Load("Everything");
+        var scene = Scenes.LoadNow("Damaged");
         Assert.Contains(Log.History, e => e.Level == LogLevel.Error && e.Message.StartsWith("scenes/Damaged.scene.json: is not valid JSON at line 1", StringComparison.Ordinal));
-        Assert.Equal("Damaged", Scenes.Active.Name);
+        Assert.Same(everything, scene);
+        Assert.Same(everything, Scenes.Active);
+    }
+
+    public enum LoadWay { Now, EndOfFrame, Background }
+
+    /// <summary>A listed scene whose file is missing or damaged, asked for in each of the three ways.</summary>
+    [Theory]
+    [InlineData("Unbuilt", LoadWay.Now)]
+    [InlineData("Unbuilt", LoadWay.EndOfFrame)]
+    [InlineData("Unbuilt", LoadWay.Background)]
+    [InlineData("Damaged", LoadWay.Now)]
+    [InlineData("Damaged", LoadWay.EndOfFrame)]
+    [InlineData("Damaged", LoadWay.Background)]
+    public void ASceneThatCannotBeReadLeavesThePlayerWhereTheyWere(string name, LoadWay way)
+    {
+        var everything = ContentFixture.Load("Everything");
+        Scenes.SetBuild(Scenes.Build.Append(new SceneEntry("Unbuilt", 50, "scenes/Unbuilt.scene.json")).ToList());
+        var failed = new List<string>();
+        Scenes.SceneLoadFailed += failed.Add;
+        int objects = everything.RootObjects.Count();
+
+        SceneLoadOperation? op = null;
+        switch (way)
+        {
+            case LoadWay.Now: Scenes.LoadNow(name); break;
+            case LoadWay.EndOfFrame: Scenes.Load(name); break;
+            case LoadWay.Background: op = Scenes.LoadAsync(name); Assert.NotNull(op); break;
+        }
+        GameLoop.Steps(3);
+
+        Assert.Same(everything, Scenes.Active);
+        Assert.Equal(objects, everything.RootObjects.Count(o => !o.IsDestroyed));
+        Assert.Equal(new[] { name }, failed);
+        Assert.True(Log.Contains($"Scene '{name}' was not opened; 'Everything' stays.", LogLevel.Warning), ContentFixture.Errors());
+        if (op != null) Assert.True(op.IsDone && op.Failed);
+    }
+
+    [Fact]
+    public void OnlyScenesWithSomethingToBuildFromCanLoad()
+    {
+        ContentFixture.Reset();
+        Scenes.SetBuild(Scenes.Build.Append(new SceneEntry("Unbuilt", 50, "scenes/Unbuilt.scene.json")).ToList());
+        Scenes.Register("Coded", _ => { });
+        Assert.True(Scenes.CanLoad("Everything"));
+        Assert.True(Scenes.CanLoad("Coded"));
+        Assert.False(Scenes.CanLoad("Unbuilt"));
+        Assert.False(Scenes.CanLoad("Not Listed"));
     }
 
     [Fact]

@@ -206,6 +206,7 @@ public sealed class AdsTests : MenusTestBase
     [InlineData("{ \"failLoads\": \"yes\" }", "wrong kind")]
     [InlineData("{ \"rewardedUnit\": \"x\" }", "unknown setting")]
     [InlineData("{ not json", "not valid JSON")]
+    [InlineData("{\n  \"clipSeconds\": 10,\n  ,\n}", "is not valid JSON at line 3, column")]
     public void Mistakes_in_the_settings_are_reported_and_the_rest_still_applies(string json, string message)
     {
         var s = AdsSettings.Parse(json, "ads.json");

@@ -70,6 +70,8 @@ public sealed class LanguageManagerTests : GameTestBase, IDisposable
         { "{ \"items\": [ { \"key\": \"go\", \"value\": \"GO\" ", [], "is not valid JSON" },
         { "[ { \"key\": \"go\", \"value\": \"GO\" } ]", [], "instead of an object" },
         { "", [], "is not valid JSON" },
+        // Lines are counted from 1, as the editor shows them.
+        { "{\n  \"items\": [\n    { \"key\": \"go\",, \"value\": \"GO\" }\n  ]\n}", [], "is not valid JSON at line 3, column" },
         { "{ \"items\": \"go\" }", [], "\"items\" is not a list" },
         { "{ \"title\": \"no items here\" }", [], "" },
         { "{ \"items\": [ { \"key\": \"go\", \"value\": \"GO\" }, 7, { \"key\": \"jump\" }, { \"value\": \"x\" }, { \"key\": \"aim\", \"value\": 3 }, { \"key\": \"you\", \"value\": \" (you)\" } ] }",

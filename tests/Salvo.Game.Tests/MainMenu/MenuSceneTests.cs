@@ -11,6 +11,12 @@ namespace Salvo.Game.Tests.MainMenu;
 
 public sealed class MenuSceneTests : MenuSceneRig
 {
+    /// <summary>Stands in a scene for each of the map's thirty levels (only some are built), so the map shows progress alone.</summary>
+    static void BuildEveryLevel()
+    {
+        for (int n = 1; n <= 30; n++) Scenes.Register(MainMenuLevel.SceneNameOf(n), _ => { });
+    }
+
     [Fact]
     public void The_splash_and_menu_files_build_without_a_problem_and_the_splash_leads_to_the_menu_after_two_seconds()
     {
@@ -68,6 +74,7 @@ public sealed class MenuSceneTests : MenuSceneRig
     [InlineData(30, "locked")]
     public void With_level_five_reached_the_buttons_show_passed_open_and_locked(int level, string shown)
     {
+        BuildEveryLevel();
         GlobalValue.LevelHighest = 5;
         var home = OpenMenu();
         home.OpenWorldChoose();
@@ -82,6 +89,7 @@ public sealed class MenuSceneTests : MenuSceneRig
     [Fact]
     public void Unlock_all_opens_every_world_after_the_menu_reloads()
     {
+        BuildEveryLevel();
         var home = OpenMenu();
         home.GetComponent<ResetData>()!.UnlockAll();
         Step(3);

@@ -36,6 +36,55 @@ public sealed class LeavingTests : MenusTestBase
     }
 
     [Fact]
+    public void Next_after_the_last_built_level_goes_to_the_main_menu_even_when_the_map_has_more_buttons()
+    {
+        RegisterScenes("MainMenu", "Level 2");
+        GlobalValue.levelPlaying = 2;
+        GlobalValue.totalLevel = 30;
+        var rig = MenuRig.Open().Started();
+        Assert.Equal("MainMenu", Loaded(rig, m => m.NextLevel()));
+    }
+
+    /// <summary>A level with a pool and a camera, as the shipped levels have, so floating texts can show.</summary>
+    static MenuRig OpenWithNotices() => MenuRig.Open(extra: s =>
+    {
+        SceneObject.Create("Pool", s).AddComponent<Salvo.Game.Pool.SpawnSystemHelper>();
+        var cam = SceneObject.Create("Camera", s);
+        cam.Tag = Salvo.Engine.Rendering.SceneCamera.MainTag;
+        cam.AddComponent<Salvo.Engine.Rendering.SceneCamera>();
+    }).Started();
+
+    static bool NoticeShown()
+    {
+        var texts = new List<FloatingText>();
+        SceneObject.FindComponents(texts, includeInactive: false);
+        return texts.Any(t => t.floatingText!.Text == SceneNotice.CannotOpenMessage);
+    }
+
+    public static TheoryData<string, Func<MenuManager, SceneObject?>, Action<MenuManager>> Leaves => new()
+    {
+        { "next with no menu scene", m => m.Loading, m => m.NextLevel() },
+        { "home with no menu scene", m => m.Loading, m => m.HomeScene() },
+        { "arena with no arena scene", m => m.LoadingScreen2, m => m.GoArena() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Leaves))]
+    public void A_scene_that_cannot_be_opened_keeps_the_player_in_the_level_without_a_loading_screen(string what, Func<MenuManager, SceneObject?> screen, Action<MenuManager> leave)
+    {
+        GlobalValue.levelPlaying = 2;
+        GlobalValue.totalLevel = 2;
+        var rig = OpenWithNotices();
+        var finished = rig.Panel(m => m.GameFinish);
+        finished.SetActive(true);
+        Assert.Null(Loaded(rig, leave));
+        Assert.Equal(MenuRig.Scene, Scenes.Active.Name);
+        Assert.False(screen(rig.Menus)!.ActiveSelf, what);
+        Assert.True(finished.ActiveSelf, what);
+        Assert.True(NoticeShown(), what);
+    }
+
+    [Fact]
     public void Restart_shows_the_loading_screen_and_loads_the_same_level_again()
     {
         var rig = MenuRig.Open().Started();

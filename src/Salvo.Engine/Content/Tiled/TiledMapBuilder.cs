@@ -15,6 +15,10 @@ namespace Salvo.Engine.Content.Tiled;
 internal sealed class TiledMapBuilder
 {
     const uint FlipH = 0x80000000, FlipV = 0x40000000, FlipD = 0x20000000, GidMask = 0x0FFFFFFF;
+    /// <summary>The most tiles one layer may hold (4096 × 4096); larger sizes are refused before anything is allocated.</summary>
+    public const int MaxLayerTiles = 1 << 24;
+    /// <summary>Bad tile ids of one layer reported one by one; the rest are counted.</summary>
+    const int BadTilesReported = 3;
 
     sealed record PendingObject(SceneObject Instance, List<TiledProperty> Properties, ContentSite Site, Vector2? RectSize);
 
@@ -139,15 +143,16 @@ internal sealed class TiledMapBuilder
         var props = TiledProperty.ReadAll(layer);
         int lx, ly, w, h;
         uint[]? gids;
+        var bad = new BadTiles(site);
         if (layer.TryGetProperty("chunks", out var chunks) && chunks.ValueKind == JsonValueKind.Array)
-            gids = ReadChunks(layer, chunks, site, out lx, out ly, out w, out h);
+            gids = ReadChunks(layer, chunks, site, bad, out lx, out ly, out w, out h);
         else
         {
             lx = ContentJson.GetInt(layer, "x"); ly = ContentJson.GetInt(layer, "y");
             w = ContentJson.GetInt(layer, "width"); h = ContentJson.GetInt(layer, "height");
-            gids = layer.TryGetProperty("data", out var data) ? ReadData(layer, data, w * h, site) : null;
+            gids = layer.TryGetProperty("data", out var data) && CheckSize(w, h, site) ? ReadData(layer, data, w, h, lx, ly, site, bad) : null;
         }
-        if (gids == null || w <= 0 || h <= 0) return;
+        if (gids == null || w <= 0 || h <= 0) { bad.Finish(); return; }
 
         var sprites = new Sprite?[w * h];
         var flips = new TileFlip[w * h];
@@ -167,11 +172,20 @@ internal sealed class TiledMapBuilder
                     if (reportedGids.Add(gid)) site.Error($"tile {gid} belongs to no usable tile set; left empty");
                     continue;
                 }
+                // An id past the last tile set used to pass without a word and draw nothing.
+                if (local >= set.TileCount)
+                {
+                    bad.Add(lx + col, ly + row, set == tilesets[^1].Set
+                        ? $"tile id {gid} is beyond every tile set (the highest is {tilesets[^1].FirstGid + set.TileCount - 1})"
+                        : $"tile id {gid} is past the end of tile set '{set.Name}'");
+                    continue;
+                }
                 sprites[i] = set.SpriteOf(local, ppu);
                 flips[i] = flip;
                 var kind = set.KindOf(local);
                 cells[i] = kind with { Flip = flip };
             }
+        bad.Finish();
 
         bool collision = TiledProperty.Find(props, "collision")?.Value is { ValueKind: JsonValueKind.False } ? false : true;
         var shapes = collision ? TileGeometry.Build(w, h, cells) : new List<TileShape>();
@@ -192,35 +206,61 @@ internal sealed class TiledMapBuilder
         TileColliders.Add(obj, shapes);
     }
 
-    uint[]? ReadData(JsonElement layer, JsonElement data, int count, ContentSite site)
+    /// <summary>
+    /// A layer's size, checked before anything is allocated for it: a width × height that overflows, or that no level
+    /// needs, is reported (it used to end in a bare exception name) and the layer is left empty.
+    /// </summary>
+    static bool CheckSize(long w, long h, ContentSite site)
     {
+        if (w <= 0 || h <= 0) { site.Error($"a tile layer needs a width and height above 0, got {w} × {h}; left empty"); return false; }
+        if (w * h > MaxLayerTiles) { site.Error($"width × height is {w} × {h} = {w * h} tiles, more than the {MaxLayerTiles} a layer may hold; left empty"); return false; }
+        return true;
+    }
+
+    /// <summary>The tile ids of a w × h block at (x0, y0) of the map (rows from the top); null when they cannot be read.</summary>
+    uint[]? ReadData(JsonElement layer, JsonElement data, int w, int h, int x0, int y0, ContentSite site, BadTiles bad)
+    {
+        int count = w * h;
         uint[] gids;
         if (data.ValueKind == JsonValueKind.Array)
         {
-            gids = new uint[data.GetArrayLength()];
+            int length = data.GetArrayLength();
+            if (length != count) { site.Error($"holds {length} tiles but its size asks for {count}"); return null; }
+            gids = new uint[count];
             int i = 0;
             foreach (var g in data.EnumerateArray())
-                gids[i++] = g.ValueKind == JsonValueKind.Number && g.TryGetUInt32(out var u) ? u : 0;
+            {
+                // Ids are whole numbers from 0 (flip flags sit in the top bits); anything else was read as empty unseen.
+                if (g.ValueKind == JsonValueKind.Number && g.TryGetUInt32(out var u)) gids[i] = u;
+                else bad.Add(x0 + i % w, y0 + i / w, $"{ContentJson.Describe(g)} is not a tile id");
+                i++;
+            }
         }
         else if (data.ValueKind == JsonValueKind.String)
         {
-            var bytes = Decode(data.GetString()!, ContentJson.GetString(layer, "encoding"), ContentJson.GetString(layer, "compression"), site);
+            var bytes = Decode(data.GetString()!, ContentJson.GetString(layer, "encoding"), ContentJson.GetString(layer, "compression"), count, site);
             if (bytes == null) return null;
-            gids = new uint[bytes.Length / 4];
+            gids = new uint[count];
             for (int i = 0; i < gids.Length; i++) gids[i] = BitConverter.ToUInt32(bytes, i * 4);
         }
         else { site.Error($"tile data must be a list or base64 text, got {ContentJson.Describe(data)}"); return null; }
-        if (gids.Length != count) { site.Error($"holds {gids.Length} tiles but its size asks for {count}"); return null; }
         return gids;
     }
 
-    static byte[]? Decode(string text, string? encoding, string? compression, ContentSite site)
+    /// <summary>The bytes of exactly <paramref name="count"/> tiles. A compressed layer is inflated no further than that:
+    /// one that holds more is reported without being unpacked whole.</summary>
+    static byte[]? Decode(string text, string? encoding, string? compression, int count, ContentSite site)
     {
         if (encoding != "base64") { site.Error($"tile data encoding '{encoding}' is not supported; use CSV or Base64"); return null; }
         try
         {
             var raw = Convert.FromBase64String(text.Trim());
-            if (string.IsNullOrEmpty(compression)) return raw;
+            int expected = count * 4;
+            if (string.IsNullOrEmpty(compression))
+            {
+                if (raw.Length != expected) { site.Error($"holds {raw.Length / 4} tiles but its size asks for {count}"); return null; }
+                return raw;
+            }
             using var input = new MemoryStream(raw);
             using Stream unpack = compression switch
             {
@@ -228,9 +268,12 @@ internal sealed class TiledMapBuilder
                 "gzip" => new GZipStream(input, CompressionMode.Decompress),
                 _ => throw new NotSupportedException($"compression '{compression}' is not supported; use zlib, gzip or none"),
             };
-            using var output = new MemoryStream();
-            unpack.CopyTo(output);
-            return output.ToArray();
+            var bytes = new byte[expected];
+            int got = unpack.ReadAtLeast(bytes, expected, throwOnEndOfStream: false);
+            if (got < expected) { site.Error($"holds {got / 4} tiles but its size asks for {count}"); return null; }
+            Span<byte> more = stackalloc byte[1];
+            if (unpack.Read(more) > 0) { site.Error($"holds more than the {count} tiles its size asks for; left empty"); return null; }
+            return bytes;
         }
         catch (Exception ex) when (ex is FormatException or InvalidDataException or NotSupportedException)
         {
@@ -263,28 +306,53 @@ internal sealed class TiledMapBuilder
         if (any) { minX = x0; minY = y0; maxX = x1; maxY = y1; }
     }
 
-    uint[]? ReadChunks(JsonElement layer, JsonElement chunks, ContentSite site, out int lx, out int ly, out int w, out int h)
+    uint[]? ReadChunks(JsonElement layer, JsonElement chunks, ContentSite site, BadTiles bad, out int lx, out int ly, out int w, out int h)
     {
-        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = int.MinValue, y1 = int.MinValue;
+        long x0 = long.MaxValue, y0 = long.MaxValue, x1 = long.MinValue, y1 = long.MinValue;
         foreach (var c in chunks.EnumerateArray())
         {
-            int cx = ContentJson.GetInt(c, "x"), cy = ContentJson.GetInt(c, "y");
+            long cx = ContentJson.GetInt(c, "x"), cy = ContentJson.GetInt(c, "y");
             x0 = Math.Min(x0, cx); y0 = Math.Min(y0, cy);
             x1 = Math.Max(x1, cx + ContentJson.GetInt(c, "width")); y1 = Math.Max(y1, cy + ContentJson.GetInt(c, "height"));
         }
-        lx = x0; ly = y0; w = x1 - x0; h = y1 - y0;
-        if (w <= 0 || h <= 0) return null;
+        lx = 0; ly = 0; w = 0; h = 0;
+        if (x1 <= x0 || y1 <= y0) return null;
+        if (!CheckSize(x1 - x0, y1 - y0, site)) return null;
+        lx = (int)x0; ly = (int)y0; w = (int)(x1 - x0); h = (int)(y1 - y0);
         var gids = new uint[w * h];
         foreach (var c in chunks.EnumerateArray())
         {
             int cx = ContentJson.GetInt(c, "x"), cy = ContentJson.GetInt(c, "y"), cw = ContentJson.GetInt(c, "width"), ch = ContentJson.GetInt(c, "height");
             if (!c.TryGetProperty("data", out var data)) continue;
-            var part = ReadData(layer, data, cw * ch, site.WithMember($"chunk {cx},{cy}"));
+            var chunkSite = site.WithMember($"chunk {cx},{cy}");
+            if (!CheckSize(cw, ch, chunkSite)) continue;
+            var part = ReadData(layer, data, cw, ch, cx, cy, chunkSite, bad);
             if (part == null) continue;
             for (int r = 0; r < ch; r++)
                 Array.Copy(part, r * cw, gids, (cy - y0 + r) * w + (cx - x0), cw);
         }
         return gids;
+    }
+
+    /// <summary>Bad tile ids of one layer: the first few are reported with their place, the rest counted in one line.</summary>
+    sealed class BadTiles
+    {
+        readonly ContentSite site;
+        int count;
+
+        public BadTiles(ContentSite site) { this.site = site; }
+
+        /// <summary>A bad tile at (x, y) of the map in Tiled's tile coordinates (from the top-left); it is left empty.</summary>
+        public void Add(long x, long y, string what)
+        {
+            if (++count <= BadTilesReported) site.Error($"{what} at tile x {x}, y {y}; left empty");
+        }
+
+        public void Finish()
+        {
+            if (count > BadTilesReported) site.Error($"{count - BadTilesReported} more bad tile ids in this layer; left empty");
+            count = 0;
+        }
     }
 
     // ---- Objects --------------------------------------------------------------------------------------------
