@@ -21,14 +21,14 @@ public partial class Enemy
 {
     StateMachine<EnemyState>? states;
 
-    /// <summary>The enemy's state machine. A copy made from a template gets its own machine on first use, bound to
-    /// the copy (the copied field still points at the template's).</summary>
+    /// <summary>The enemy's state machine. A copy of an enemy gets its own machine on first use, bound to the copy and
+    /// in the state the original was in when copied (the copied field still points at the original's machine).</summary>
     protected StateMachine<EnemyState> States
-        => states != null && states.Owner == this ? states : states = CreateStates();
+        => states != null && states.Owner == this ? states : states = CreateStates(states?.Current ?? EnemyState.Spawning);
 
-    StateMachine<EnemyState> CreateStates()
+    StateMachine<EnemyState> CreateStates(EnemyState initial)
     {
-        var machine = new StateMachine<EnemyState>(this, EnemyState.Spawning);
+        var machine = new StateMachine<EnemyState>(this, initial);
         foreach (var state in Enum.GetValues<EnemyState>()) machine.Configure(state, enter: EnterOf(state), update: UpdateOf(state));
         return machine;
     }
