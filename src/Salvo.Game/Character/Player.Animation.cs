@@ -19,7 +19,8 @@ public sealed partial class Player
     void HandleAnimation()
     {
         bool grounded = isGrounded;
-        isLieDown = grounded && MathF.Abs(velocity.X) < 0.1f && input.X < 0.3f && input.Y < -0.7f;
+        bool liesDown = grounded && MathF.Abs(velocity.X) < 0.1f && input.X < 0.3f && input.Y < -0.7f;
+        Poses.ChangeTo(liesDown ? CommandoPose.LyingDown : CommandoPose.Standing);
         if (GameIsPlaying) aim_angle = AimAngleFor(input, aim_angle);
 
         if (anim == null) return;

@@ -5,7 +5,7 @@ using Salvo.Game.Sound;
 
 namespace Salvo.Game.Character;
 
-// Health, hits, death, respawn and the invulnerable blink.
+// Health, hits, the Dead state (death and respawn) and the invulnerable blink.
 public sealed partial class Player
 {
     /// <summary>A hit above this much damage plays the heavy-hit feedback.</summary>
@@ -55,6 +55,12 @@ public sealed partial class Player
     public void Kill()
     {
         if (!isPlaying) return;
+        States.ChangeTo(CommandoState.Dead);
+    }
+
+    /// <summary>The Dead state, entered from a playing commando only (Kill).</summary>
+    void EnterDead()
+    {
         isPlaying = false;
         forceStanding = false;
         isDead = true;
@@ -67,7 +73,7 @@ public sealed partial class Player
         Health = 0;
     }
 
-    /// <summary>Routines stopped half-way must not leave the gun stuck or the commando faded out.</summary>
+    /// <summary>Routines stopped half-way must not leave the gun stuck (the teleport's fade is reset on leaving its state).</summary>
     void AfterRoutinesStopped()
     {
         shotPending = null;
@@ -76,11 +82,6 @@ public sealed partial class Player
             isReloadingPerShot = false;
             GunState = GunHandlerState.Available;
             anim?.SetBool("isReloadPerShootNeeded", false);
-        }
-        if (isTeleporting)
-        {
-            isTeleporting = false;
-            SetFade(1f);
         }
     }
 
@@ -92,7 +93,7 @@ public sealed partial class Player
         velocityXSmoothing = 0f;
         if (respawnFX != null && !respawnFX.IsDestroyed) Instantiate(respawnFX, Transform.Position, Quaternion.Identity);
         Health = maxHealth;
-        isPlaying = true;
+        States.ChangeTo(CommandoState.Playing);
         isDead = false;
         SoundManager.PlaySfx(respawnSound, RespawnSoundVolume);
         if (anim != null)

@@ -19,7 +19,8 @@ namespace Salvo.Game.Character;
 /// checkpoints and kill zones. The input component drives it; it fires its gun and throws grenades itself.
 ///
 /// This file holds the settings, the per-frame input and the move; the other parts of the class sit beside it
-/// (Player.Jumping, Player.Damage, Player.Contacts, Player.Animation, Player.Shooting, Player.Grenades, Player.Camera).
+/// (Player.States with the state machines, Player.Teleport, Player.Jumping, Player.Damage, Player.Contacts,
+/// Player.Animation, Player.Shooting, Player.Grenades, Player.Camera).
 /// </summary>
 public sealed partial class Player : Component, IListener, ICanTakeDamage, ICommando
 {
@@ -125,7 +126,7 @@ public sealed partial class Player : Component, IListener, ICanTakeDamage, IComm
         HandleAnimation();
         ReadInput();
 
-        if (standUpCollider != null) standUpCollider.Enabled = !isLieDown;
+        Poses.Update(); // the stand-up collider follows the pose
 
         bool grounded = isGrounded;
         float targetVelocityX = input.X * moveSpeed;
@@ -238,15 +239,6 @@ public sealed partial class Player : Component, IListener, ICanTakeDamage, IComm
         isFacingRight = s.X > 0f;
     }
 
-    /// <summary>Input and velocity to zero; the animator holds still while frozen.</summary>
-    public void Frozen(bool value)
-    {
-        input = Vector2.Zero;
-        velocity = Vector3.Zero;
-        isFrozen = value;
-        if (anim != null) anim.Enabled = !value;
-    }
-
     /// <summary>Holds the commando standing for <paramref name="delay"/> seconds; a new call replaces a running one.</summary>
     public void ForceStanding(float delay)
     {
@@ -261,24 +253,6 @@ public sealed partial class Player : Component, IListener, ICanTakeDamage, IComm
     {
         yield return Wait.Seconds(delay);
         forceStanding = false;
-    }
-
-    public void PausePlayer(bool pause)
-    {
-        isPlaying = !pause;
-        input = Vector2.Zero;
-    }
-
-    // ---- Game events ----------------------------------------------------------------------------------------------------
-    public void OnPlay() => isPlaying = true;
-    public void OnGameOver() => Kill();
-
-    /// <summary>The level is finished: stop and celebrate.</summary>
-    public void GameFinish()
-    {
-        isPlaying = false;
-        input = Vector2.Zero;
-        anim?.SetTrigger("finish");
     }
 
     // ---- Pooled effects ---------------------------------------------------------------------------------------------------

@@ -13,12 +13,12 @@ using Salvo.Game.Sound;
 namespace Salvo.Game.Enemies;
 
 /// <summary>
-/// What every enemy shares: the settings, the state machine, the status effects, damage intake with hit reactions and
+/// What every enemy shares: the settings, the states, the status effects, damage intake with hit reactions and
 /// death behaviours, detection and dismissal of the commando, the entrances and the reaction to game events. It
 /// neither walks nor attacks: its subclasses move the body and drive the attack components through the virtual hooks.
 ///
-/// This file holds the settings, the lifecycle and detection; damage, effects and game events sit beside it
-/// (Enemy.Damage, Enemy.Effects, Enemy.Events).
+/// This file holds the settings, the lifecycle and detection; the states, damage, effects and game events sit beside
+/// it (Enemy.States, Enemy.Damage, Enemy.Effects, Enemy.Events).
 /// </summary>
 public partial class Enemy : Component, ICanTakeDamage, IListener, ICanFreeze, ICanBurn, ICanShock
 {
@@ -107,7 +107,8 @@ public partial class Enemy : Component, ICanTakeDamage, IListener, ICanFreeze, I
     }
 
     // ---- Run-time state ---------------------------------------------------------------------------------------------
-    public EnemyState enemyState { get; private set; } = EnemyState.Spawning;
+    /// <summary>What the enemy is doing; changed only through <see cref="SetEnemyState"/> (see Enemy.States).</summary>
+    public EnemyState enemyState => States.Current;
     public EnemyEffect enemyEffect { get; private set; } = EnemyEffect.None;
     public int currentHealth;
     public bool isPlayerDetected { get; protected set; }
@@ -178,12 +179,7 @@ public partial class Enemy : Component, ICanTakeDamage, IListener, ICanFreeze, I
         {
             case StartBehavior.None: SetEnemyState(EnemyState.Walk); break;
             case StartBehavior.Eating: EatingPlayer(); break;
-            case StartBehavior.BurrowUp:
-                SoundManager.PlaySfx(soundSpawn);
-                SetEnemyState(EnemyState.Spawning);
-                AnimSetTrigger("spawn");
-                Invoke(nameof(FinishSpawning), spawnDelay);
-                break;
+            case StartBehavior.BurrowUp: ChangeState(EnemyState.Spawning, reenter: true); break;
             case StartBehavior.Parachute:
                 SetEnemyState(EnemyState.Walk);
                 Parachute(true);
@@ -214,12 +210,6 @@ public partial class Enemy : Component, ICanTakeDamage, IListener, ICanFreeze, I
             waterLimitUp = (box ?? water).Bounds.YMax - 1f;
         }
         else Log.Error("YOU NEED PLACE THIS: " + SceneObject.Name + " TO A WATER ZONE");
-    }
-
-    /// <summary>Ends the burrow-up entrance.</summary>
-    public void FinishSpawning()
-    {
-        if (enemyState == EnemyState.Spawning && isPlaying) SetEnemyState(EnemyState.Walk);
     }
 
     protected override void OnFrame()
@@ -257,14 +247,7 @@ public partial class Enemy : Component, ICanTakeDamage, IListener, ICanFreeze, I
         if (healthBar != null && !healthBar.IsDestroyed) healthBar.UpdateValue(health != 0 ? currentHealth / (float)health : 0f);
     }
 
-    // ---- State --------------------------------------------------------------------------------------------------------
-    /// <summary>An eating enemy leaves its meal only while the level is playing.</summary>
-    public void SetEnemyState(EnemyState state)
-    {
-        if (enemyState == EnemyState.Eating && !CommandoLookup.LevelPlaying) return;
-        enemyState = state;
-    }
-
+    // ---- Effect and animator -----------------------------------------------------------------------------------------
     public void SetEnemyEffect(EnemyEffect effect) => enemyEffect = effect;
 
     public void AnimSetTrigger(string name) => Anim?.SetTrigger(name);
@@ -293,12 +276,6 @@ public partial class Enemy : Component, ICanTakeDamage, IListener, ICanFreeze, I
     {
         float x = Transform.Position.X;
         return IsFacingRight() ? commando.X < x : commando.X > x;
-    }
-
-    public virtual void EatingPlayer()
-    {
-        AnimSetBool("eating", true);
-        SetEnemyState(EnemyState.Eating);
     }
 
     public virtual void Parachute(bool open) { }

@@ -37,9 +37,7 @@ public partial class SmartEnemyGrounded
         velocity.Y -= gravity * dt;
 
         if (isParachute) velocity *= parachuteSpeedPercent;
-        else if (enemyState != EnemyState.Walk || enemyEffect == EnemyEffect.Freeze) velocity.X = 0f;
-
-        if ((enemyType == EnemyType.InWater || enemyType == EnemyType.Fly) && isPlayerDetected) HoverMove();
+        States.Update(); // what the body does in its state (SmartEnemyGrounded.States)
 
         if (onlyMoveWhenGrounded && !grounded) velocity.X = 0f;
 
@@ -70,29 +68,6 @@ public partial class SmartEnemyGrounded
             SetEnemyState(EnemyState.Attack);
             throwAttack.Action();
             AnimSetTrigger("throw");
-        }
-    }
-
-    // Swimmers and flyers chasing the commando: a rush goes straight at the point it aimed at; a walk holds on the
-    // commando's near side, above it.
-    void HoverMove()
-    {
-        switch (enemyState)
-        {
-            case EnemyState.RushIntoPlayer:
-                velocity = new Vector3(rushIntoPlayerDirection * rushIntoPlayerSpeed, 0f);
-                break;
-            case EnemyState.Walk:
-                if (!CommandoLookup.TryPosition(out var commando)) { velocity = Vector3.Zero; break; }
-                var target = HoldPoint(commando);
-                var here = Position2D;
-                velocity = new Vector3(GameMath.Normalized(target - here) * moveSpeed, 0f);
-                allowCheckAttack = MathF.Abs(here.X - target.X) < HoldBand;
-                if (enemyType == EnemyType.InWater && Transform.Position.Y > waterLimitUp && velocity.Y > 0f) velocity.Y = 0f;
-                break;
-            default:
-                velocity = Vector3.Zero;
-                break;
         }
     }
 
