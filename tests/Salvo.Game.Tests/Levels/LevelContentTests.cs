@@ -70,6 +70,27 @@ public sealed class LevelContentTests : GameTestBase
     }
 
     [Fact]
+    public void The_star_blocks_of_level_1_drop_what_the_map_says_they_hold_and_turn_grey()
+    {
+        Scenes.LoadNow("Level 1");
+        Step();
+
+        var starBlocks = All<Block>().Where(b => b.blockType == BlockType.Rocky).ToList();
+        Assert.Equal(2, starBlocks.Count);
+        foreach (var block in starBlocks)
+        {
+            var held = Assert.Single(block.Treasure);
+            Assert.Equal("PowerDartPickup", held!.Name);
+            int before = All<Salvo.Game.Guns.PowerDartPickup>().Count;
+            block.BoxHit();
+            Step();
+            Assert.Equal(before + 1, All<Salvo.Game.Guns.PowerDartPickup>().Count);
+            Assert.True(block.IsUsedUp);
+            Assert.Same(block.imageBlockStatic, block.GetComponentInChildren<Salvo.Engine.Rendering.SpriteRenderer>()!.Sprite);
+        }
+    }
+
+    [Fact]
     public void Level_2_has_every_kind_of_enemy_and_its_ambush_waits_switched_off()
     {
         Scenes.LoadNow("Level 2");
