@@ -5,7 +5,8 @@ namespace Salvo.Game.MainMenu;
 
 /// <summary>
 /// The web links the menu opens, read once from content/config/links.json: <c>{ "rateUs": "https://…", "facebook": "https://…" }</c>.
-/// A missing or damaged file is reported and leaves the links empty (opening an empty link is refused and logged).
+/// A missing or damaged file is reported and leaves the links empty (opening an empty link is refused and logged);
+/// a button whose link is empty is hidden (<see cref="LinkButton"/>).
 /// </summary>
 public static class MenuLinks
 {
@@ -19,6 +20,14 @@ public static class MenuLinks
 
     /// <summary>The game's social page.</summary>
     public static string Facebook { get { Load(); return facebook; } }
+
+    /// <summary>Uses these links instead of the file's (a host with its own pages; tests).</summary>
+    public static void Use(string rate, string social)
+    {
+        loaded = true;
+        rateUs = rate ?? "";
+        facebook = social ?? "";
+    }
 
     /// <summary>Forgets what was read (tests; the next use reads the file again).</summary>
     public static void Reset() => loaded = false;

@@ -245,10 +245,35 @@ public sealed class MenuSceneTests : MenuSceneRig
         Run(2.2f);
         Assert.False(share.message.SceneObject.ActiveSelf);
 
-        share.RateUs();
+    }
+
+    [Theory]
+    [InlineData("", "", false, false)]
+    [InlineData("https://salvo.test/rate", "", true, false)]
+    [InlineData("https://salvo.test/rate", "https://salvo.test/community", true, true)]
+    public void The_rate_and_follow_buttons_show_only_when_their_link_is_set_and_open_it(string rate, string social, bool rateShown, bool followShown)
+    {
+        MenuLinks.Use(rate, social);
+        var home = OpenMenu();
+        home.OpenSettings(true);
+        Step();
+        var buttons = All<LinkButton>();
+        Assert.Equal(rateShown, buttons.Single(b => b.link == MenuLink.RateUs).SceneObject.ActiveSelf);
+        Assert.Equal(followShown, buttons.Single(b => b.link == MenuLink.Facebook).SceneObject.ActiveSelf);
+
+        home.GetComponent<Share>()!.RateUs();
         home.OpenFacebook();
         var device = (HeadlessDeviceServices)Device.Services;
-        Assert.Equal(new[] { MenuLinks.RateUs, MenuLinks.Facebook }, device.OpenedLinks.Select(u => u.OriginalString));
-        Assert.StartsWith("https://", MenuLinks.RateUs);
+        var expected = new[] { rate, social }.Where(l => l.Length > 0);
+        Assert.Equal(expected, device.OpenedLinks.Select(u => u.OriginalString));
+    }
+
+    [Fact]
+    public void The_shipped_links_file_leaves_both_pages_empty_until_they_exist()
+    {
+        MenuLinks.Reset();
+        Assert.Equal("", MenuLinks.RateUs);
+        Assert.Equal("", MenuLinks.Facebook);
+        Assert.Empty(Problems());
     }
 }
