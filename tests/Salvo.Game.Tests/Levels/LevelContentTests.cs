@@ -91,6 +91,23 @@ public sealed class LevelContentTests : GameTestBase
     }
 
     [Fact]
+    public void A_commando_killed_over_the_spike_pit_loses_its_health_bar_and_its_body_comes_to_rest()
+    {
+        GlobalValue.SavedCoins = 0;
+        Scenes.LoadNow("Level 1");
+        Run(3f);
+        var commando = SceneObject.FindComponent<Commando>()!;
+        commando.Transform.Position = new System.Numerics.Vector3(14.87f, 1.5f, 0f);
+        Run(4f);
+        Assert.True(commando.isDead);
+        Assert.False(SceneObject.Find("Player/HealthBar/Fill")?.ActiveSelf ?? commando.Transform.Find("HealthBar/Fill")!.SceneObject.ActiveSelf);
+        float restY = commando.Transform.Position.Y;
+        Run(4f);
+        Assert.Equal(restY, commando.Transform.Position.Y, 3);
+        Assert.True(restY > -10f, $"the body fell to {restY}");
+    }
+
+    [Fact]
     public void Level_2_has_every_kind_of_enemy_and_its_ambush_waits_switched_off()
     {
         Scenes.LoadNow("Level 2");
