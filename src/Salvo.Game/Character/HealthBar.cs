@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salvo.Engine;
+using Salvo.Engine.Rendering;
 using Salvo.Game.Core;
 
 namespace Salvo.Game.Character;
@@ -20,9 +21,23 @@ public sealed class HealthBar : Component
 
     protected override void OnFrame()
     {
-        if (forceGroundSprite == null || player == null || player.IsDestroyed) return;
+        if (player == null || player.IsDestroyed) return;
+        // A dead commando has no health to show: the bar goes with the life and comes back with the next one.
+        ShowBar(!player.isDead);
+        if (forceGroundSprite == null) return;
         // A commando set up with no health at all shows an empty bar rather than a broken scale.
         float fill = player.maxHealth > 0 ? (float)player.Health / player.maxHealth : 0f;
         forceGroundSprite.LocalScale = new Vector3(fill, 1f, 1f);
+    }
+
+    bool shown = true;
+
+    void ShowBar(bool show)
+    {
+        if (show == shown) return;
+        shown = show;
+        var frame = GetComponent<SpriteRenderer>();
+        if (frame != null) frame.Enabled = show;
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.SetActive(show);
     }
 }

@@ -73,7 +73,13 @@ public sealed partial class Player
 
         if (!allowShooting || GunState != GunHandlerState.Available) return;
         if (Time.GameTime - lastTimeShooting + FireTimeSlack < gun.rate) return;
-        if (gun.bullet <= 0) return;
+        if (gun.bullet <= 0)
+        {
+            // A dry trigger clicks (once per fire interval) so the player hears why nothing comes out.
+            lastTimeShooting = Time.GameTime;
+            SoundManager.PlaySfx(gun.soundEmpty, gun.soundEmptyVolume);
+            return;
+        }
 
         lastTimeShooting = Time.GameTime;
         if (!gun.unlimitedBullet) gun.bullet -= 1;

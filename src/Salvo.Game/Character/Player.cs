@@ -172,6 +172,13 @@ public sealed partial class Player : Component, IListener, ICanTakeDamage, IComm
     protected override void OnLateFrame()
     {
         if (isFrozen || controller == null) return;
+        // A dead body that has fallen out of the view (a pit with nothing under its spikes) rests there instead of
+        // falling on for ever.
+        if (isDead && FellBelowView())
+        {
+            velocity = Vector3.Zero;
+            return;
+        }
 
         if (HitsCameraWall() || forceStanding || !GameIsPlaying) velocity.X = 0f;
         if (BelowCameraFloor()) EndByFall();

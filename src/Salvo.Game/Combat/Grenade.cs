@@ -35,6 +35,13 @@ public sealed class Grenade : Component
     public float collideWithTheGroundUnderPosY = AnyHeight;
     public List<SceneObject?> DestroyFX = new();
     public AudioClip? soundDestroy;
+    /// <summary>Played when the grenade is thrown (not for a blast set off at once).</summary>
+    public AudioClip? soundThrow;
+    public float soundThrowVolume = 0.7f;
+    /// <summary>Played when the grenade strikes something, at most every <see cref="BounceSoundGap"/> seconds.</summary>
+    public AudioClip? soundBounce;
+    public float soundBounceVolume = 0.6f;
+    public const float BounceSoundGap = 0.12f;
     /// <summary>The fuse is burning.</summary>
     public bool isBlowingUp;
     public Rigidbody2D? rig;
@@ -72,6 +79,8 @@ public sealed class Grenade : Component
         return copy;
     }
 
+    float lastBounce = float.NegativeInfinity;
+
     protected override void OnCreate()
     {
         rig ??= GetComponent<Rigidbody2D>();
@@ -100,7 +109,9 @@ public sealed class Grenade : Component
         onlyBlowWhenContactCollision = blowOnContactCollision;
         if (_collider != null) _collider.Enabled = false;
         this.collideWithTheGroundUnderPosY = collideWithTheGroundUnderPosY == -1f ? AnyHeight : collideWithTheGroundUnderPosY;
+        lastBounce = float.NegativeInfinity;
         if (blowImmediately) DoExplosion();
+        else SoundManager.PlaySfx(soundThrow, soundThrowVolume);
     }
 
     protected override void OnFrame()
@@ -115,7 +126,15 @@ public sealed class Grenade : Component
         }
     }
 
-    protected override void OnCollisionEnter(Collision2D collision) => Touched();
+    protected override void OnCollisionEnter(Collision2D collision)
+    {
+        if (!exploded && Time.GameTime - lastBounce >= BounceSoundGap)
+        {
+            lastBounce = Time.GameTime;
+            SoundManager.PlaySfx(soundBounce, soundBounceVolume);
+        }
+        Touched();
+    }
 
     protected override void OnCollisionStay(Collision2D collision) => Touched();
 

@@ -33,6 +33,9 @@ public sealed class MeleeAttack : Component
     public bool multiDamage;
     public SceneObject? hitEffect;
     public AudioClip? soundCombo1, soundCombo2;
+    /// <summary>Played once per strike that lands on something.</summary>
+    public AudioClip? soundHit;
+    public float soundHitVolume = 0.8f;
     /// <summary>Most strikes in one combo.</summary>
     public int combo = 2;
     public int currentCombo;
@@ -60,6 +63,7 @@ public sealed class MeleeAttack : Component
         var at = new Vector2(centre.X, centre.Y);
         found ??= new RaycastHit2D[16];
         int count;
+        bool landed = false;
         // A strike may reach everything in the circle: a full buffer may have left some out, so it grows and asks again.
         while ((count = Physics.CircleCastAll(at, areaSize, Vector2.Zero, found, 0f, CollisionMask)) == found.Length)
             Array.Resize(ref found, found.Length * 2);
@@ -75,11 +79,13 @@ public sealed class MeleeAttack : Component
             if (receiver is Projectile bullet) TurnBack(bullet);
             else receiver.TakeDamage(damageToGive + extraDamage, pushObject, SceneObject, Vector3.Zero);
 
+            landed = true;
             if (playEarthQuakeOnHit) CameraPlay.EarthQuakeShake(_eqTime, _eqSpeed, _eqSize);
             if (hitEffect != null && !hitEffect.IsDestroyed) PoolSupply.Take(hitEffect, hit.Point);
             if (!multiDamage) break;
         }
         Array.Clear(found, 0, count);
+        if (landed) SoundManager.PlaySfx(soundHit, soundHitVolume);
     }
 
     /// <summary>1 plays the first strike's sound, 2 the second's; other values nothing.</summary>

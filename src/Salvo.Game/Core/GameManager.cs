@@ -123,6 +123,8 @@ public sealed class GameManager : Component
         SoundManager.PauseMusic(true);
         SoundManager.PlaySfx(Sounds?.soundGamefinish, 0.3f);
         Analytics.LogLevelUp(GlobalValue.LevelHighest);
+        // The stars of this finish are kept, so the level map shows what the finish panel showed.
+        LevelStars.Record(GlobalValue.levelPlaying, MissionStarCollected);
         UnlockLevel();
     }
 

@@ -32,6 +32,9 @@ public sealed class GunTypeID : Component, IGunRecord
     public AudioClip? soundFire;
     public float soundFireVolume = 0.5f;
     public AudioClip? reloadSound;
+    /// <summary>The click of a trigger pulled on an empty gun.</summary>
+    public AudioClip? soundEmpty;
+    public float soundEmptyVolume = 0.6f;
     public float reloadSoundVolume = 0.5f;
     public SceneObject? muzzleFX;
     /// <summary>Bullets home in on targets.</summary>

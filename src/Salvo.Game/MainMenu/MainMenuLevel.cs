@@ -3,6 +3,7 @@ using Salvo.Engine;
 using Salvo.Engine.Animation;
 using Salvo.Engine.Content;
 using Salvo.Engine.Interface;
+using Salvo.Engine.Rendering;
 using Salvo.Game.Core;
 
 namespace Salvo.Game.MainMenu;
@@ -10,6 +11,8 @@ namespace Salvo.Game.MainMenu;
 /// <summary>
 /// One level button of the map. With H the highest level unlocked: levels above H show their lock and cannot be
 /// pressed; level H shows the open picture and is animated; levels below H show the passed picture.
+/// Passed levels show the best stars kept for them (<see cref="LevelStars"/>); a button whose level scene is not in
+/// the game (the map has more buttons than there are levels yet) shows no stars, even after everything is unlocked.
 /// Pressing it plays the level "Level N" through the menu's loading screen.
 /// </summary>
 [FormerName("MainMenu_Level")]
@@ -20,6 +23,11 @@ public sealed class MainMenuLevel : Component
     public int levelNumber;
     public SceneObject? imgLock, imgOpen, imgPass;
     public Label? TextLevel;
+    /// <summary>The three star pictures under the number (optional), and their earned and empty looks.</summary>
+    public Picture?[] stars = Array.Empty<Picture?>();
+    public Sprite? starOn, starOff;
+    /// <summary>The parent of the star pictures, hidden when no stars are shown.</summary>
+    public SceneObject? starRow;
 
     Button? button;
 
@@ -65,6 +73,28 @@ public sealed class MainMenuLevel : Component
             }
             if (current) imgOpen?.SetActive(true);
             else imgPass?.SetActive(true);
+        }
+        ShowStars(levelNumber < h && LevelExists);
+    }
+
+    /// <summary>A scene for this level is in the game.</summary>
+    public bool LevelExists => Scenes.FindEntry(SceneNameOf(levelNumber)) != null;
+
+    /// <summary>The number of gold stars the button shows now (0 when it shows none).</summary>
+    public int StarsShown { get; private set; }
+
+    void ShowStars(bool passed)
+    {
+        // The passed picture carries no stars of its own: what is drawn here is what the player earned.
+        StarsShown = passed ? LevelStars.Get(levelNumber) : 0;
+        starRow?.SetActive(passed);
+        for (int i = 0; i < stars.Length; i++)
+        {
+            var star = stars[i];
+            if (star == null || star.IsDestroyed) continue;
+            star.SceneObject.SetActive(passed);
+            var look = i < StarsShown ? starOn : starOff;
+            if (passed && look != null) star.Sprite = look;
         }
     }
 

@@ -5,7 +5,8 @@ namespace Salvo.Game.MainMenu;
 
 /// <summary>
 /// The web links the menu opens, read once from content/config/links.json: <c>{ "rateUs": "https://…", "facebook": "https://…" }</c>.
-/// A missing or damaged file is reported and leaves the links empty (opening an empty link is refused and logged).
+/// A missing or damaged file is reported and leaves the links empty (opening an empty link is refused and logged);
+/// a button whose link is empty is hidden (<see cref="LinkButton"/>).
 /// </summary>
 public static class MenuLinks
 {
@@ -23,6 +24,15 @@ public static class MenuLinks
 
     /// <summary>The game's social page.</summary>
     public static string Facebook => Load().Facebook;
+
+    /// <summary>Uses these links instead of the file's (a host with its own pages; tests).</summary>
+    public static void Use(string rate, string social)
+    {
+        var s = Runtime.Current.Get<State>();
+        s.Loaded = true;
+        s.RateUs = rate ?? "";
+        s.Facebook = social ?? "";
+    }
 
     /// <summary>Reads the links from JSON text; returns false (keeping empty links) when the text is not a links object.</summary>
     public static bool Parse(string? json, out string rate, out string social)

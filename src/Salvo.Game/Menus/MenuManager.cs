@@ -153,6 +153,14 @@ public sealed class MenuManager : Component, IGameMenus, IOnScreenControls
     {
         yield return Wait.Seconds(GameOverDelay);
         Show(Gameover, true);
+        // The game-over panel has its own jingle, as the finish panel has its music; the music switch still rules.
+        var sound = SoundManager.Instance;
+        if (sound != null && !sound.IsDestroyed && sound.musicGameOverPanel != null)
+        {
+            SoundManager.MusicVolume = GlobalValue.isMusic ? 1f : 0f;
+            SoundManager.PauseMusic(false);
+            SoundManager.PlayMusic(sound.musicGameOverPanel, false);
+        }
     }
 
     public void OpenSaveMe(bool open)

@@ -20,6 +20,8 @@ public sealed class SoundManager : Component
     /// <summary>The music level the music switch restores.</summary>
     public float musicsGameVolume = 1f;
     public AudioClip? musicFinishPanel;
+    /// <summary>Played once on the music channel when the game-over panel opens.</summary>
+    public AudioClip? musicGameOverPanel;
     public AudioClip? swapGun, soundPurchased, soundUpgrade, soundNotEnoughCoin, soundClick, soundGamefinish, soundGameover;
 
     /// <summary>The music channel (looping, volume 0.5 at creation).</summary>

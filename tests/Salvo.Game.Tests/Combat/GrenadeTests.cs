@@ -132,6 +132,31 @@ public sealed class GrenadeTests : GameTestBase
         Assert.True(grenade.IsDestroyed);
     }
 
+    [Fact]
+    public void A_thrown_grenade_sounds_its_throw_once_and_its_bounce_on_landing_but_a_blast_set_off_at_once_does_not()
+    {
+        Grenade grenade = null!, mine = null!;
+        var throwClip = Clip("throw", 0.2f);
+        var bounceClip = Clip("bounce", 0.2f);
+        LevelScene.Open((s, _) =>
+        {
+            grenade = MakeGrenade(s, new Vector2(0f, 2f), new Vector2(1f, 0f));
+            mine = MakeGrenade(s, new Vector2(6f, 2f));
+        }, commando: false, camera: false);
+        foreach (var g in new[] { grenade, mine }) { g.soundThrow = throwClip; g.soundBounce = bounceClip; }
+
+        grenade.Init(100, 2f, false, false, -1f);
+        Assert.Single(Played(throwClip));
+        mine.Init(100, 2f, true, false, -1f);
+        Assert.Single(Played(throwClip));
+
+        for (int frame = 0; frame < 60 && !grenade.isBlowingUp; frame++) Step();
+        Assert.True(grenade.isBlowingUp);
+        // Resting on the ground is one contact, not a rattle of bounce sounds every frame.
+        Step(10);
+        Assert.Single(Played(bounceClip));
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]

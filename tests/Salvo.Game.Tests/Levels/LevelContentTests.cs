@@ -70,6 +70,44 @@ public sealed class LevelContentTests : GameTestBase
     }
 
     [Fact]
+    public void The_star_blocks_of_level_1_drop_what_the_map_says_they_hold_and_turn_grey()
+    {
+        Scenes.LoadNow("Level 1");
+        Step();
+
+        var starBlocks = All<Block>().Where(b => b.blockType == BlockType.Rocky).ToList();
+        Assert.Equal(2, starBlocks.Count);
+        foreach (var block in starBlocks)
+        {
+            var held = Assert.Single(block.Treasure);
+            Assert.Equal("PowerDartPickup", held!.Name);
+            int before = All<Salvo.Game.Guns.PowerDartPickup>().Count;
+            block.BoxHit();
+            Step();
+            Assert.Equal(before + 1, All<Salvo.Game.Guns.PowerDartPickup>().Count);
+            Assert.True(block.IsUsedUp);
+            Assert.Same(block.imageBlockStatic, block.GetComponentInChildren<Salvo.Engine.Rendering.SpriteRenderer>()!.Sprite);
+        }
+    }
+
+    [Fact]
+    public void A_commando_killed_over_the_spike_pit_loses_its_health_bar_and_its_body_comes_to_rest()
+    {
+        GlobalValue.SavedCoins = 0;
+        Scenes.LoadNow("Level 1");
+        Run(3f);
+        var commando = SceneObject.FindComponent<Commando>()!;
+        commando.Transform.Position = new System.Numerics.Vector3(14.87f, 1.5f, 0f);
+        Run(4f);
+        Assert.True(commando.isDead);
+        Assert.False(SceneObject.Find("Player/HealthBar/Fill")?.ActiveSelf ?? commando.Transform.Find("HealthBar/Fill")!.SceneObject.ActiveSelf);
+        float restY = commando.Transform.Position.Y;
+        Run(4f);
+        Assert.Equal(restY, commando.Transform.Position.Y, 3);
+        Assert.True(restY > -10f, $"the body fell to {restY}");
+    }
+
+    [Fact]
     public void Level_2_has_every_kind_of_enemy_and_its_ambush_waits_switched_off()
     {
         Scenes.LoadNow("Level 2");

@@ -86,6 +86,48 @@ public sealed class MenuSceneTests : MenuSceneRig
         Assert.Equal(level == 5, b.GetComponent<PulseScale>()!.Enabled);
     }
 
+    [Theory]
+    [InlineData(1, 3, 3)]
+    [InlineData(2, 1, 1)]
+    [InlineData(1, 0, 0)]
+    public void A_passed_level_shows_the_stars_kept_for_it(int level, int kept, int gold)
+    {
+        GlobalValue.LevelHighest = 3;
+        Preferences.SetInt("LevelStars" + level, kept);
+        var home = OpenMenu();
+        home.OpenWorldChoose();
+        Step(2);
+        var b = Level(level);
+        Assert.Equal(gold, b.StarsShown);
+        Assert.True(b.starRow!.ActiveInHierarchy);
+        Assert.Equal(gold, b.stars.Count(s => s!.Sprite == b.starOn));
+        Assert.Equal(3 - gold, b.stars.Count(s => s!.Sprite == b.starOff));
+        // The open level and the locked ones show no stars at all.
+        Assert.False(Level(3).starRow!.ActiveSelf);
+        Assert.False(Level(4).starRow!.ActiveSelf);
+    }
+
+    [Fact]
+    public void After_unlock_all_only_levels_that_exist_show_stars()
+    {
+        Preferences.SetInt("LevelStars1", 2);
+        var home = OpenMenu();
+        home.GetComponent<ResetData>()!.UnlockAll();
+        Step(3);
+        home = MainMenuHomeScene.Instance!;
+        home.OpenWorldChoose();
+        Step(2);
+        var levels = All<MainMenuLevel>();
+        Assert.True(levels.Count > 2);
+        foreach (var l in levels)
+        {
+            bool exists = Scenes.FindEntry("Level " + l.levelNumber) != null;
+            Assert.Equal(exists, l.starRow!.ActiveSelf);
+            Assert.Equal(exists && l.levelNumber == 1 ? 2 : 0, l.StarsShown);
+        }
+        Assert.Contains(levels, l => !l.LevelExists);
+    }
+
     [Fact]
     public void Unlock_all_opens_every_world_after_the_menu_reloads()
     {
@@ -210,10 +252,34 @@ public sealed class MenuSceneTests : MenuSceneRig
         Run(2.2f);
         Assert.False(share.message.SceneObject.ActiveSelf);
 
-        share.RateUs();
+    }
+
+    [Theory]
+    [InlineData("", "", false, false)]
+    [InlineData("https://salvo.test/rate", "", true, false)]
+    [InlineData("https://salvo.test/rate", "https://salvo.test/community", true, true)]
+    public void The_rate_and_follow_buttons_show_only_when_their_link_is_set_and_open_it(string rate, string social, bool rateShown, bool followShown)
+    {
+        MenuLinks.Use(rate, social);
+        var home = OpenMenu();
+        home.OpenSettings(true);
+        Step();
+        var buttons = All<LinkButton>();
+        Assert.Equal(rateShown, buttons.Single(b => b.link == MenuLink.RateUs).SceneObject.ActiveSelf);
+        Assert.Equal(followShown, buttons.Single(b => b.link == MenuLink.Facebook).SceneObject.ActiveSelf);
+
+        home.GetComponent<Share>()!.RateUs();
         home.OpenFacebook();
         var device = (HeadlessDeviceServices)Device.Services;
-        Assert.Equal(new[] { MenuLinks.RateUs, MenuLinks.Facebook }, device.OpenedLinks.Select(u => u.OriginalString));
-        Assert.StartsWith("https://", MenuLinks.RateUs);
+        var expected = new[] { rate, social }.Where(l => l.Length > 0);
+        Assert.Equal(expected, device.OpenedLinks.Select(u => u.OriginalString));
+    }
+
+    [Fact]
+    public void The_shipped_links_file_leaves_both_pages_empty_until_they_exist()
+    {
+        Assert.Equal("", MenuLinks.RateUs);
+        Assert.Equal("", MenuLinks.Facebook);
+        Assert.Empty(Problems());
     }
 }

@@ -33,6 +33,26 @@ public sealed class FinishAndGameOverTests : MenusTestBase
         Assert.True(panel.Buttons!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true, 1f)]
+    [InlineData(false, 0f)]
+    public void The_game_over_panel_plays_its_jingle_once_unless_music_is_off(bool music, float volume)
+    {
+        GlobalValue.isMusic = music;
+        var rig = MenuRig.Open().Started();
+        var jingle = Clip("jingle", 2f);
+        rig.Sound.musicGameOverPanel = jingle;
+        rig.Manager.GameOver(true);
+        MenuRig.Run(1.9f);
+        Assert.NotSame(jingle, rig.Sound.musicAudio.Clip);
+        MenuRig.Run(0.2f);
+        Assert.True(rig.Shown(m => m.Gameover));
+        Assert.Same(jingle, rig.Sound.musicAudio.Clip);
+        Assert.False(rig.Sound.musicAudio.Loop);
+        Assert.False(rig.Sound.musicAudio.Mute);
+        Assert.Equal(volume, rig.Sound.musicAudio.Volume);
+    }
+
     [Fact]
     public void Try_again_on_the_game_over_panel_reloads_the_level()
     {

@@ -40,7 +40,8 @@ public static class UiSheet
         s.Add("star_empty", 112, 112, 0.5f, 0.5f, c => ItemArt.Star(c, 56, 58, 50, false));
         s.Add("level_locked", 128, 132, 0.5f, 0.5f, c => LevelButton(c, Col.Hex("6a707c"), "lock", 0));
         s.Add("level_open", 128, 132, 0.5f, 0.5f, c => LevelButton(c, Col.Hex("f2a93a"), null, 0));
-        s.Add("level_passed", 128, 132, 0.5f, 0.5f, c => LevelButton(c, Col.Hex("5ac84a"), null, 3));
+        // The stars a passed level earned are drawn over the button by the game, not baked into it.
+        s.Add("level_passed", 128, 132, 0.5f, 0.5f, c => LevelButton(c, Col.Hex("5ac84a"), null, 0));
         s.Add("spinner", 96, 96, 0.5f, 0.5f, Spinner);
         s.Add("progress_frame", 400, 44, 0.5f, 0.5f, ProgressFrame, [20, 20, 20, 20]);
         s.Add("progress_fill", 388, 32, 0f, 0.5f, ProgressFill, [14, 14, 14, 14]);
