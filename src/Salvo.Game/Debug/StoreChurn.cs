@@ -7,7 +7,7 @@ namespace Salvo.Game.Debug;
 /// <summary>
 /// For the store's kill test: every frame bumps a counter, writes it under "churn" and under a block of ballast keys
 /// (so each save is a file of some size), and saves at once. It logs "store churn: loaded N (M ballast keys disagree)"
-/// on its first frame and "store churn: saved N" after each save that reached the disk, so a script that kills the
+/// on its first frame and, when it saves every frame, "store churn: saved N" after each save that reached the disk, so a script that kills the
 /// game at random can tell what had been saved and whether the next start still has it.
 /// Not used by any scene of the game.
 /// </summary>
@@ -17,6 +17,9 @@ public sealed class StoreChurn : Component
 
     /// <summary>How many ballast keys go with the counter.</summary>
     public int ballast = 1500;
+
+    /// <summary>Save at once every frame; when false the changes wait for the store's own flush (at most a second).</summary>
+    public bool saveEveryFrame = true;
 
     string[] ballastKeys = Array.Empty<string>();
     int counter;
@@ -40,6 +43,7 @@ public sealed class StoreChurn : Component
         counter++;
         Preferences.SetInt(CounterKey, counter);
         foreach (var key in ballastKeys) Preferences.SetInt(key, counter);
+        if (!saveEveryFrame) return;
         Preferences.Save();
         if (!Preferences.Current.IsDirty) Log.Info($"store churn: saved {counter}");
     }
