@@ -105,17 +105,25 @@ public class StoreDamageTests
         File.WriteAllText(file, File.ReadAllText(file).Replace("\"v\": 3", "\"v\": \"three\""));
         Assert.Contains("three", File.ReadAllText(file));
 
+        byte[] goodBackup = File.ReadAllBytes(backup);
         using (new LogCapture(dir.Path))
         {
-            // Two runs, each saving a few times: the lost value must survive in the file and in the backup.
+            // The first save after the damaged load writes a whole prefs.json and leaves the last good copy alone.
+            var s = new PreferenceStore(dir.Path);
+            Assert.Equal(3, s.GetInt("LevelHighest"));
+            s.SetInt("Attempt", 10);
+            s.Save();
+            Assert.Equal(goodBackup, File.ReadAllBytes(backup));
+
+            // Two more runs, each saving a few times: the value survives in the file and in the backup.
             for (int run = 0; run < 2; run++)
             {
-                var s = new PreferenceStore(dir.Path);
-                Assert.Equal(3, s.GetInt("LevelHighest"));
-                s.SetInt("Attempt", 10 + run);
-                s.Save();
-                s.SetInt("Attempt", 20 + run);
-                s.Save();
+                var next = new PreferenceStore(dir.Path);
+                Assert.Equal(3, next.GetInt("LevelHighest"));
+                next.SetInt("Attempt", 20 + run);
+                next.Save();
+                next.SetInt("Attempt", 30 + run);
+                next.Save();
             }
         }
 
@@ -123,9 +131,11 @@ public class StoreDamageTests
         {
             using var scratch = new TempFolder();
             File.Copy(path, scratch.File(PreferenceStore.FileName));
+            using var quiet = new LogCapture(scratch.Path);
             var alone = new PreferenceStore(scratch.Path);
             Assert.Equal(3, alone.GetInt("LevelHighest"));
             Assert.Equal(12, alone.GetInt("Coins"));
+            Assert.Empty(quiet.Warnings);
         }
         Assert.Contains("three", File.ReadAllText(Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.damaged-*"))));
     }
