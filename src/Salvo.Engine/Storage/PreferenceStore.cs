@@ -17,8 +17,15 @@ namespace Salvo.Engine.Storage;
 /// <para>
 /// Saving is crash-safe: the new content goes to <c>prefs.json.tmp</c> and is flushed to disk, the previous good
 /// <c>prefs.json</c> is copied to <c>prefs.json.bak</c>, then the temporary file is renamed over <c>prefs.json</c>.
+/// A write that fails is retried further and further apart (up to <see cref="MaxRetryInterval"/>), its cause logged
+/// once, and <see cref="SaveProblem"/> names it until a write works again.
+/// </para>
+/// <para>
 /// Loading falls back to the backup when <c>prefs.json</c> is missing or damaged, and to an empty store when both
-/// are, with a warning in the log each time. Nothing here throws.
+/// are, with a warning in the log each time. A damaged file is kept beside as <c>prefs.json.damaged-DATE</c>; one
+/// read in part keeps its readable values and takes the rest from the backup, which stays as it is until a whole
+/// file has been written. A file the system refuses to read is not damaged: it is never written over, and the store
+/// is read-only for the run. Nothing here throws.
 /// </para>
 /// Main thread only.
 /// </summary>
