@@ -12,11 +12,11 @@ public static class Startup
     /// <summary>Sets up folders, log, store, content and the first scene's name. Returns false when the game cannot run.</summary>
     public static bool Initialise(CommandLine options, bool headless)
     {
+        Platform.ShutdownSignals.Install();
         if (options.DataDir != null) UserFolder.Use(options.DataDir);
         if (!headless || options.DataDir != null)
         {
-            if (UserFolder.Ensure()) Log.OpenFile(UserFolder.File("salvo.log"));
-            Preferences.Current = new PreferenceStore(UserFolder.Path);
+            Preferences.Current = OpenStore(UserFolder.Path, openLog: UserFolder.Ensure());
         }
         else
         {
@@ -52,6 +52,35 @@ public static class Startup
             return false;
         }
         return true;
+    }
+
+    // Held for the whole run; the system lets go of it when the process ends, however it ends.
+    static DataFolderLock? folderLock;
+
+    /// <summary>
+    /// Opens the store of a data folder, and its log when <paramref name="openLog"/>. The first copy of the game on a
+    /// folder takes its lock and owns salvo.log; a second copy, which must not write over the first one's values,
+    /// plays with a read-only store and logs to salvo-2.log, and says so.
+    /// </summary>
+    internal static PreferenceStore OpenStore(string directory, bool openLog)
+    {
+        var taken = DataFolderLock.TryTake(directory, out bool heldElsewhere);
+        if (openLog) Log.OpenFile(Path.Combine(directory, heldElsewhere ? SecondLogName : LogName));
+        if (heldElsewhere)
+            return PreferenceStore.OpenReadOnly(directory, "another copy of the game is using this data folder");
+        folderLock?.Dispose();
+        folderLock = taken;
+        return new PreferenceStore(directory);
+    }
+
+    public const string LogName = "salvo.log";
+    public const string SecondLogName = "salvo-2.log";
+
+    /// <summary>Lets go of the data folder (tests that open several stores in one process).</summary>
+    internal static void ReleaseFolder()
+    {
+        folderLock?.Dispose();
+        folderLock = null;
     }
 
     /// <summary>Opens the first scene: --scene-file, --scene, or the first scene of the build.</summary>

@@ -1,6 +1,7 @@
 using Salvo.Engine;
 using Salvo.Engine.Input;
 using Salvo.Engine.Storage;
+using Salvo.Desktop.Platform;
 
 namespace Salvo.Desktop.Headless;
 
@@ -17,7 +18,7 @@ public static class HeadlessHost
 
         var replay = options.InputFile != null ? InputReplay.Load(options.InputFile) : null;
         Startup.OpenFirstScene(options);
-        for (int i = 0; i < options.Frames; i++)
+        for (int i = 0; i < options.Frames && !ShutdownSignals.Requested; i++)
         {
             replay?.Apply(Time.FrameCount + 1);
             InputState.BeginFrame();
@@ -25,6 +26,7 @@ public static class HeadlessHost
             Preferences.FlushIfDirty();
         }
         Preferences.Save();
+        int code = ShutdownSignals.Requested ? ShutdownSignals.ExitCode : 0;
 
         if (options.DumpFile != null)
         {
@@ -38,9 +40,11 @@ public static class HeadlessHost
             catch (Exception ex)
             {
                 Console.Error.WriteLine($"The dump '{options.DumpFile}' could not be written: {ex.Message}");
+                ShutdownSignals.MarkFinished();
                 return 1;
             }
         }
-        return 0;
+        ShutdownSignals.MarkFinished();
+        return code;
     }
 }

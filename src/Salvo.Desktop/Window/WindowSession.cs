@@ -143,7 +143,7 @@ public sealed class WindowSession : IDisposable
         // Lock-step runs also report what the second half of the run allocated (a steady frame should allocate nothing).
         long allocatedAtHalf = 0;
         int halfStep = -1;
-        while (!Raylib.WindowShouldClose() && device?.QuitRequested != true)
+        while (!Raylib.WindowShouldClose() && device?.QuitRequested != true && !ShutdownSignals.Requested)
         {
             double now = watch.Elapsed.TotalSeconds;
             double frame = now - last;
@@ -167,9 +167,10 @@ public sealed class WindowSession : IDisposable
                 GameLoop.BeginFrame(LogicStep);
                 if (i == due - 1) renderer.Render();
                 GameLoop.EndFrame();
-                Preferences.FlushIfDirty();
                 steps++;
             }
+            // Once a frame, paused or not: a change reaches the disk within a second.
+            Preferences.FlushIfDirty();
             if (due == 0 && resized) renderer.Render();
             AudioMixer.Update();
 
@@ -193,6 +194,8 @@ public sealed class WindowSession : IDisposable
             }
         }
         Preferences.Save();
+        if (ShutdownSignals.Requested) exitCode = ShutdownSignals.ExitCode;
+        ShutdownSignals.MarkFinished();
         return exitCode;
     }
 
@@ -226,6 +229,8 @@ public sealed class WindowSession : IDisposable
         if (shouldPause != focusPaused)
         {
             focusPaused = shouldPause;
+            // Leaving the window is often the last thing before a log-out: save what there is.
+            if (shouldPause) Preferences.Save();
             Device.HasFocus = !shouldPause;
             AudioMixer.ApplicationMuted = shouldPause;
             GameLoop.SetApplicationPaused(shouldPause);

@@ -16,18 +16,35 @@ internal static class ContentJson
     /// <summary>Parses a file. A missing or damaged file is reported (naming <paramref name="shownName"/>) and gives null.</summary>
     public static JsonDocument? ReadFile(string path, string shownName)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error($"{shownName}: could not be read: {ex.Message}");
             return null;
         }
-        return Parse(text, shownName);
+        return Parse(ReadText(bytes, shownName), shownName);
+    }
+
+    /// <summary>
+    /// A content file's bytes as text. Bytes that are not UTF-8 are reported with their line and read as the
+    /// replacement character, so one bad byte costs one text, not the file.
+    /// </summary>
+    public static string ReadText(byte[] bytes, string shownName)
+    {
+        var sites = new List<TextDamageSite>();
+        string text = TextDamage.Decode(bytes, sites);
+        foreach (var site in sites) Log.Warning($"{shownName}: {site}; it is read as the replacement character");
+        return text;
     }
 
     public static JsonDocument? Parse(string text, string shownName)
     {
+        // Half a UTF-16 pair parses but throws when the text is read; it is reported and read as the replacement
+        // character instead.
+        var sites = new List<TextDamageSite>(0);
+        text = TextDamage.RepairLoneSurrogateEscapes(text, sites);
+        foreach (var site in sites) Log.Warning($"{shownName}: {site}; it is read as the replacement character");
         try { return JsonDocument.Parse(text, Options); }
         catch (JsonException ex)
         {

@@ -215,7 +215,7 @@ public static class Resources
         {
             var file = ContentPath(candidate);
             if (!File.Exists(file)) continue;
-            try { return File.ReadAllText(file); }
+            try { return ContentJson.ReadText(File.ReadAllBytes(file), candidate); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 problem = $"{candidate} could not be read: {ex.Message}";

@@ -73,12 +73,21 @@ public static class Log
 
     public static void Clear() { var history = S.History; lock (gate) history.Clear(); }
 
-    /// <summary>Also append every entry to this file (the user folder's log). Failures to open are reported, not thrown.</summary>
+    /// <summary>How many earlier logs <see cref="OpenFile"/> keeps beside the new one (salvo.log.1 is the last run's).</summary>
+    public const int KeptLogs = 3;
+
+    /// <summary>
+    /// Also write every entry to this file (the user folder's log), starting it afresh. The logs of earlier runs move
+    /// along to PATH.1 … PATH.3, the oldest dropping out. Failures are reported, not thrown.
+    /// </summary>
     public static void OpenFile(string path)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            lock (gate) { S.File?.Dispose(); S.File = null; }
+            // The run that damaged something is usually the one before the restart that shows it: keep its log.
+            RotateFiles(path);
             var w = new StreamWriter(path, append: false) { AutoFlush = true };
             var s = S;
             lock (gate) { s.File?.Dispose(); s.File = w; }
@@ -86,6 +95,20 @@ public static class Log
         catch (Exception ex)
         {
             Warning($"Log file '{path}' could not be opened: {ex.Message}");
+        }
+    }
+
+    static void RotateFiles(string path)
+    {
+        try
+        {
+            for (int n = KeptLogs - 1; n >= 1; n--)
+                if (File.Exists($"{path}.{n}")) File.Move($"{path}.{n}", $"{path}.{n + 1}", overwrite: true);
+            if (File.Exists(path)) File.Move(path, path + ".1", overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Warning($"Earlier logs beside '{path}' could not be kept: {ex.Message}");
         }
     }
 

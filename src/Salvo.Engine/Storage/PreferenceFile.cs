@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace Salvo.Engine.Storage;
@@ -67,11 +68,14 @@ internal static class PreferenceFile
     /// <summary>
     /// Parses a whole file into <paramref name="into"/>. Returns false with <paramref name="problem"/> set when the
     /// file as a whole is unusable (empty, not JSON, truncated, wrong shape); <paramref name="into"/> is then left empty.
-    /// Single entries that are malformed are skipped and described in <paramref name="skipped"/>; the rest load.
+    /// Single entries that cannot be read are skipped and listed in <paramref name="report"/>; the rest load.
+    /// A byte-order mark is read as the encoding it announces.
     /// </summary>
-    public static bool TryParse(byte[] bytes, Dictionary<string, PreferenceValue> into, out string problem, List<string> skipped)
+    public static bool TryParse(byte[] bytes, Dictionary<string, PreferenceValue> into, out string problem, PreferenceReadReport report)
     {
         into.Clear();
+        // Editors put a byte-order mark in front of files they save; that is still the player's file, not damage.
+        bytes = TextDamage.AsUtf8(bytes);
         if (bytes.Length == 0)
         {
             problem = "the file is empty";
@@ -88,6 +92,12 @@ internal static class PreferenceFile
             problem = $"it {Content.JsonProblem.Describe(ex)} (it may be truncated)";
             return false;
         }
+
+        // Bytes that are not UTF-8 and escapes of half a UTF-16 pair parse as JSON but throw when the text is read;
+        // they are found here with their line, and the entries that hold them are skipped below.
+        var sites = new List<TextDamageSite>();
+        if (TextDamage.FindInvalidUtf8(bytes, sites) | TextDamage.FindLoneSurrogateEscapes(Encoding.UTF8.GetString(bytes), sites))
+            foreach (var site in sites) report.Problems.Add(site.ToString());
 
         using (doc)
         {
@@ -125,13 +135,46 @@ internal static class PreferenceFile
 
             foreach (var entry in values.EnumerateObject())
             {
-                if (TryReadEntry(entry.Value, out var value, out string why)) into[entry.Name] = value;
-                else skipped.Add($"key '{entry.Name}' {why}");
+                string name;
+                try
+                {
+                    name = entry.Name;
+                }
+                catch (InvalidOperationException)
+                {
+                    report.UnnamedSkipped = true;
+                    report.Problems.Add("an entry whose key is not readable text");
+                    continue;
+                }
+                string why;
+                PreferenceValue value = default;
+                bool ok;
+                try
+                {
+                    ok = TryReadEntry(entry.Value, out value, out why);
+                }
+                catch (InvalidOperationException)
+                {
+                    ok = false;
+                    why = "holds text that cannot be read";
+                }
+                if (ok) into[name] = value;
+                else
+                {
+                    report.SkippedKeys.Add(name);
+                    report.Problems.Add($"key '{name}' {why}");
+                }
             }
         }
 
         problem = "";
         return true;
+    }
+
+    static string FirstSentence(string message)
+    {
+        int cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        return (cut > 0 ? message[..cut] : message).Trim();
     }
 
     static bool TryReadEntry(JsonElement e, out PreferenceValue value, out string why)

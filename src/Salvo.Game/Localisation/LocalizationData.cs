@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Salvo.Engine;
 
 namespace Salvo.Game.Localisation;
 
@@ -27,6 +28,11 @@ public sealed class LocalizationData
     /// </summary>
     public static LocalizationData? Parse(string json, List<string> problems)
     {
+        // Half a UTF-16 pair in an escape parses but throws when the text is read: report it with its line and read it
+        // as the replacement character, so the rest of the file still loads.
+        var sites = new List<TextDamageSite>(0);
+        json = TextDamage.RepairLoneSurrogateEscapes(json ?? "", sites);
+        foreach (var site in sites) problems.Add($"{site}; it is read as the replacement character");
         JsonDocument document;
         try { document = JsonDocument.Parse(json, Options); }
         catch (JsonException ex)

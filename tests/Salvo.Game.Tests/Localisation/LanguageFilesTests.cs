@@ -12,7 +12,7 @@ public sealed partial class LanguageFilesTests
     [
         "findingOpponent", "opponentFound", "go", "suddenDeath", "youWin", "youLose",
         "minCharacters", "errorTryAgain", "nicknameSaved", "you", "level",
-        "loading", "changeAimDirection", "jump", "pronePosition",
+        "loading", "changeAimDirection", "jump", "pronePosition", "progressNotSaved",
     ];
 
     static string LanguagesFolder => Path.Combine(Resources.FindContentRoot(AppContext.BaseDirectory)!, "Languages");

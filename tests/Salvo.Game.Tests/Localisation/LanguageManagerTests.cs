@@ -93,6 +93,32 @@ public sealed class LanguageManagerTests : GameTestBase, IDisposable
         Assert.DoesNotContain(Log.History, e => e.Level == LogLevel.Error);
     }
 
+    static byte[] Bytes(params object[] parts) =>
+        parts.SelectMany(p => p is string s ? System.Text.Encoding.UTF8.GetBytes(s) : (byte[])p).ToArray();
+
+    public static TheoryData<string, byte[], string, string> BrokenText => new()
+    {
+        // what broke, the file's bytes, the text "jump" loads with, a phrase of the report ("" for none)
+        { "a byte that is not UTF-8", Bytes("{ \"items\": [ { \"key\": \"go\", \"value\": \"GO\" },\n{ \"key\": \"jump\", \"value\": \"J", new byte[] { 0xFF }, "MP\" } ] }"), "J\uFFFDMP", "line 2: byte 0xFF" },
+        { "half a UTF-16 pair", Bytes("{ \"items\": [ { \"key\": \"go\", \"value\": \"GO\" },\n{ \"key\": \"jump\", \"value\": \"J\\ud800MP\" } ] }"), "J\uFFFDMP", "line 2: the escape \\ud800" },
+        { "a byte-order mark", Bytes(new byte[] { 0xEF, 0xBB, 0xBF }, "{ \"items\": [ { \"key\": \"go\", \"value\": \"GO\" }, { \"key\": \"jump\", \"value\": \"JUMP\" } ] }"), "JUMP", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenText))]
+    public void Broken_text_is_reported_with_its_line_and_the_rest_of_the_file_loads(string what, byte[] bytes, string jump, string report)
+    {
+        files.WriteBytes("Broken", bytes);
+        LanguageManager.LoadLanguage("Broken");
+
+        Assert.Equal("GO", LanguageManager.localizedTexts["go"]);
+        Assert.Equal(jump, LanguageManager.localizedTexts["jump"]);
+        var warnings = Log.History.Where(e => e.Level == LogLevel.Warning && e.Message.Contains("Languages/Broken")).ToList();
+        if (report.Length == 0) Assert.Empty(warnings);
+        else Assert.Contains(warnings, w => w.Message.Contains(report));
+        Assert.True(what.Length > 0);
+    }
+
     [Fact]
     public void Every_load_announces_its_language_so_the_fonts_can_follow()
     {

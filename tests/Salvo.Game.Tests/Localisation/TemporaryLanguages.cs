@@ -16,6 +16,8 @@ public sealed class TemporaryLanguages : IDisposable
 
     public void Write(string language, string text) => File.WriteAllText(Path.Combine(Root, "Languages", language + ".json"), text);
 
+    public void WriteBytes(string language, byte[] bytes) => File.WriteAllBytes(Path.Combine(Root, "Languages", language + ".json"), bytes);
+
     /// <summary>A well-formed file of these key/value pairs, in order.</summary>
     public void WriteItems(string language, params (string Key, string Value)[] items)
         => Write(language, "{ \"items\": [" + string.Join(",", items.Select(i =>
