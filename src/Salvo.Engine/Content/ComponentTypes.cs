@@ -14,10 +14,16 @@ public static class ComponentTypes
     static readonly Dictionary<string, List<Type>> byName = new(StringComparer.Ordinal);
     static readonly HashSet<Assembly> scanned = new();
     static readonly Dictionary<string, Type> formerNames = new(StringComparer.Ordinal);
-    static string[] wanted = Array.Empty<string>();
-    static bool loadedWanted;
-    // The named assemblies that could not be loaded, for the message about a class that is not found.
-    static readonly List<string> missing = new();
+    /// <summary>The component assemblies the project names, per runtime.</summary>
+    internal sealed class Wanted
+    {
+        public string[] Names = Array.Empty<string>();
+        public bool Loaded;
+        // The named assemblies that could not be loaded, for the message about a class that is not found.
+        public readonly List<string> Missing = new();
+    }
+
+    static Wanted W => Runtime.Current.ComponentAssemblies;
 
     /// <summary>Makes the component classes of an assembly known (assemblies already loaded are found without this).</summary>
     public static void AddAssembly(Assembly assembly)
@@ -30,9 +36,10 @@ public static class ComponentTypes
     {
         lock (gate)
         {
-            wanted = assemblyNames.Where(n => !string.IsNullOrWhiteSpace(n)).ToArray();
-            loadedWanted = false;
-            missing.Clear();
+            var w = W;
+            w.Names = assemblyNames.Where(n => !string.IsNullOrWhiteSpace(n)).ToArray();
+            w.Loaded = false;
+            w.Missing.Clear();
         }
     }
 
@@ -51,9 +58,9 @@ public static class ComponentTypes
             {
                 problem = formerNames.TryGetValue(name, out var renamed)
                     ? $"unknown component class '{name}' (it was renamed: write '{renamed.Name}')"
-                    : missing.Count == 0
+                    : W.Missing.Count == 0
                         ? $"unknown component class '{name}'"
-                        : $"unknown component class '{name}' (the project's component assemblies {string.Join(", ", missing.Select(m => $"'{m}'"))} could not be loaded)";
+                        : $"unknown component class '{name}' (the project's component assemblies {string.Join(", ", W.Missing.Select(m => $"'{m}'"))} could not be loaded)";
                 return null;
             }
             if (list.Count > 1)
@@ -70,14 +77,15 @@ public static class ComponentTypes
 
     static void ScanLoaded()
     {
-        if (!loadedWanted)
+        var w = W;
+        if (!w.Loaded)
         {
-            loadedWanted = true;
+            w.Loaded = true;
             // A tool that ships without the game's assembly still reads content; its classes then show up as unknown.
-            foreach (var n in wanted)
+            foreach (var n in w.Names)
             {
                 try { Scan(Assembly.Load(n)); }
-                catch (Exception ex) when (ex is FileNotFoundException or FileLoadException or BadImageFormatException or ArgumentException) { if (!missing.Contains(n)) missing.Add(n); }
+                catch (Exception ex) when (ex is FileNotFoundException or FileLoadException or BadImageFormatException or ArgumentException) { if (!w.Missing.Contains(n)) w.Missing.Add(n); }
             }
         }
         foreach (var a in AppDomain.CurrentDomain.GetAssemblies()) Scan(a);

@@ -9,8 +9,10 @@ public static class Tags
     public const string Untagged = "Untagged";
 
     static readonly string[] defaults = { Untagged, Rendering.SceneCamera.MainTag };
+    internal static string[] DefaultTable => defaults;
+
     // Replaced as a whole so a loading thread never sees a half-written table.
-    static string[] names = defaults;
+    static string[] names { get => Runtime.Current.TagNames; set => Runtime.Current.TagNames = value; }
 
     public static IReadOnlyList<string> All => names;
 

@@ -7,14 +7,20 @@ namespace Salvo.Engine;
 public static class Layers
 {
     static readonly string?[] defaults = { "Default", "TransparentFX", "Ignore Raycast", null, "Water", "UI" };
-    static readonly string[] names = new string[32];
+    static string[] names => Runtime.Current.LayerNames;
 
-    static Layers() => SetDefaults();
+    internal static string[] NewDefaultTable()
+    {
+        var table = new string[32];
+        for (int i = 0; i < defaults.Length; i++) table[i] = defaults[i]!;
+        return table;
+    }
 
     public static void SetDefaults()
     {
-        Array.Clear(names);
-        for (int i = 0; i < defaults.Length; i++) names[i] = defaults[i]!;
+        var table = names;
+        Array.Clear(table);
+        for (int i = 0; i < defaults.Length; i++) table[i] = defaults[i]!;
     }
 
     /// <summary>The engine's own name of a layer number, or null for a layer it leaves to the project.</summary>
@@ -31,7 +37,8 @@ public static class Layers
     /// <summary>The layer with this name, or -1.</summary>
     public static int NameToLayer(string name)
     {
-        for (int i = 0; i < 32; i++) if (names[i] == name) return i;
+        var table = names;
+        for (int i = 0; i < 32; i++) if (table[i] == name) return i;
         return -1;
     }
 }

@@ -1,6 +1,7 @@
 using Salvo.Engine.Audio.Playback;
 using Salvo.Engine.Audio.Synthesis;
 using Salvo.Engine.Content;
+using Salvo.Engine.Content.Tiled;
 using Salvo.Engine.Input;
 using Salvo.Engine.Interface;
 using Salvo.Engine.Mathematics;
@@ -49,6 +50,12 @@ public sealed class Runtime
     internal readonly List<SceneCamera> Cameras = new();
     internal uint ShakeSerial;
     internal readonly Physics2D.State Physics = new();
+    // The project's names, replaced as a whole when the settings are applied (a loading thread never sees half a table).
+    internal readonly string[] LayerNames = Layers.NewDefaultTable();
+    internal string[] TagNames = Tags.DefaultTable;
+    internal string[] SortingLayerNames = SortingLayers.DefaultTable;
+    internal TileKind[] TileKinds = Salvo.Engine.Content.Tiled.TileKinds.DefaultTable;
+    internal readonly ComponentTypes.Wanted ComponentAssemblies = new();
     internal int NextColliderSerial;
     /// <summary>The game-wide generator (<see cref="Rng.Shared"/>): seeded from the clock; the host reseeds it for repeatable runs.</summary>
     public Rng Random { get; } = new();

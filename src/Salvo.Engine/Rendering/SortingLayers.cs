@@ -10,18 +10,18 @@ public static class SortingLayers
     public const string DefaultName = "Default";
 
     static readonly string[] defaults = { DefaultName };
+    internal static string[] DefaultTable => defaults;
+
     // Replaced as a whole, so readers on a loading thread always see a complete table.
-    static string[] names = defaults;
-    // Starts above 0 so a slot that was never looked up (version 0) always looks.
-    static int version = 1;
+    static string[] names { get => Runtime.Current.SortingLayerNames; set => Runtime.Current.SortingLayerNames = value; }
 
     /// <summary>The layer names in drawing order.</summary>
     public static IReadOnlyList<string> Names => names;
 
     public static int Count => names.Length;
 
-    /// <summary>Changes whenever the table is replaced, so a looked-up index knows when to look again.</summary>
-    public static int Version => version;
+    /// <summary>The table in use: a new one whenever it is replaced, so a looked-up index knows when to look again.</summary>
+    public static IReadOnlyList<string> Table => names;
 
     /// <summary>Index of "Default" (where drawables with an unknown layer name belong).</summary>
     public static int DefaultIndex => Math.Max(0, NameToIndex(DefaultName));
@@ -45,7 +45,6 @@ public static class SortingLayers
     static void Replace(string[] table)
     {
         names = table;
-        Interlocked.Increment(ref version);
     }
 
     /// <summary>The index of the named layer, or -1.</summary>

@@ -11,10 +11,10 @@ public abstract class WorldDrawable : Component, IWorldDrawable
     public string SortingLayerName = SortingLayers.DefaultName;
     public int SortingOrder;
 
-    // The look-up, remembered until the name or the project's table changes (version 0: not looked up yet).
+    // The look-up, remembered until the name or the project's table changes (no table: not looked up yet).
     string? lookedUpName;
     int lookedUpIndex;
-    int lookedUpVersion;
+    IReadOnlyList<string>? lookedUpTable;
 
     /// <summary>The layer's drawing position (lower draws first); setting it names the layer at that position.</summary>
     public int SortingLayer
@@ -22,12 +22,12 @@ public abstract class WorldDrawable : Component, IWorldDrawable
         get
         {
             var name = SortingLayerName;
-            int version = SortingLayers.Version;
-            if (lookedUpVersion != version || !ReferenceEquals(name, lookedUpName))
+            var table = SortingLayers.Table;
+            if (!ReferenceEquals(lookedUpTable, table) || !ReferenceEquals(name, lookedUpName))
             {
                 lookedUpIndex = SortingLayers.IndexOrDefault(name);
                 lookedUpName = name;
-                lookedUpVersion = version;
+                lookedUpTable = table;
             }
             return lookedUpIndex;
         }

@@ -12,7 +12,9 @@ public static class TileKinds
 
     static readonly TileKind[] defaults = { new("solid", TileShapeRule.Merged, "Solid") };
     // Replaced as a whole, so a loading thread never sees a half-written table.
-    static TileKind[] kinds = defaults;
+    internal static TileKind[] DefaultTable => defaults;
+
+    static TileKind[] kinds { get => Runtime.Current.TileKinds; set => Runtime.Current.TileKinds = value; }
 
     public static IReadOnlyList<TileKind> All => kinds;
 
