@@ -16,7 +16,7 @@ public sealed class CollectProbe : Component, ICanCollect
 }
 
 /// <summary>Counts head bumps.</summary>
-public sealed class BumpProbe : Component
+public sealed class BumpProbe : Component, ICanBumpFromBelow
 {
     public int Bumps;
     public void BoxHit() => Bumps++;
