@@ -143,7 +143,7 @@ internal sealed class CallChecks
 
         public string Describe() => Kind switch
         {
-            1 => $"a {ValueReader.Friendly(ValueType!)}",
+            1 => A(ValueType!),
             2 => $"the argument {Shown(Value!)}",
             3 => $"the argument '{Value}'",
             _ => "no argument",
@@ -172,17 +172,17 @@ internal sealed class CallChecks
                 case 0:
                     // An operation taking an object or a text runs with null when the call gives nothing.
                     if (none != null || !one!.Parameter!.IsValueType) return null;
-                    mismatch ??= $"'{type.Name}.{name}' takes a {ValueReader.Friendly(one.Parameter)}, and the call gives none";
+                    mismatch ??= $"'{type.Name}.{name}' takes {A(one.Parameter)}, and the call gives none";
                     break;
                 case 1:
                     if (none != null || one!.Parameter!.IsAssignableFrom(call.ValueType!)) return null;
-                    mismatch ??= $"'{type.Name}.{name}' takes a {ValueReader.Friendly(one.Parameter)}, and the call gives {call.Describe()}";
+                    mismatch ??= $"'{type.Name}.{name}' takes {A(one.Parameter)}, and the call gives {call.Describe()}";
                     break;
                 default:
                     if (one != null && one.Parameter!.IsInstanceOfType(call.Value!)) return null;
                     if (one != null && call.Kind == 3 && TryConvert((string)call.Value!, one.Parameter!, out converted)) return null;
                     mismatch ??= one != null
-                        ? $"'{type.Name}.{name}' takes a {ValueReader.Friendly(one.Parameter!)}, and the call gives {call.Describe()}"
+                        ? $"'{type.Name}.{name}' takes {A(one.Parameter!)}, and the call gives {call.Describe()}"
                         : $"'{type.Name}.{name}' takes no argument, and the call gives {call.Describe()}";
                     break;
             }
@@ -191,6 +191,9 @@ internal sealed class CallChecks
         if (hidden) return $"object '{receiver.Name}' has an operation '{name}', but it is not public";
         return $"no component of object '{receiver.Name}' has a public operation '{name}'{Suggestion(receiver, name)}";
     }
+
+    /// <summary>"a number", "a text", "true or false"…: a parameter or value type in words.</summary>
+    static string A(Type t) => t == typeof(bool) ? "true or false" : $"a {ValueReader.Friendly(t)}";
 
     static bool TryConvert(string text, Type type, out object? value)
     {
