@@ -1,12 +1,11 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Salvo.Engine;
 
 /// <summary>
 /// Finds operations by name on component types, for calls by name, delayed calls and named routines. Each operation
-/// is compiled once into a direct call, so calling it by name allocates nothing (an argument is passed as the boxed
+/// is made once into a direct call, so calling it by name allocates nothing (an argument is passed as the boxed
 /// value the caller already holds).
 /// </summary>
 internal static class MethodCache
@@ -89,10 +88,10 @@ internal static class MethodCache
         return null;
     }
 
-    /// <summary>One operation found by name, compiled to a direct call the first time it runs.</summary>
+    /// <summary>One operation found by name, made into a direct call (a delegate).</summary>
     internal sealed class Operation
     {
-        Func<Component, object?, object?>? call;
+        readonly Func<Component, object?, object?> call;
 
         public MethodInfo Method { get; }
         /// <summary>The type of the one parameter; null for an operation without parameters.</summary>
@@ -103,28 +102,58 @@ internal static class MethodCache
             Method = method;
             var ps = method.GetParameters();
             Parameter = ps.Length == 1 ? ps[0].ParameterType : null;
+            // Made when the name is first looked up (for data, when the content loads), not on a later call in play.
+            call = Compile(method);
         }
 
         public bool Accepts(object argument) => Parameter != null && Parameter.IsInstanceOfType(argument);
 
-        public object? Call(Component c, object? argument) => (call ??= Compile(Method))(c, argument);
+        public object? Call(Component c, object? argument) => call(c, argument);
 
         static Func<Component, object?, object?> Compile(MethodInfo m)
         {
             var ps = m.GetParameters();
-            if (ps.Any(p => p.ParameterType.IsByRef || p.ParameterType.IsPointer) || m.DeclaringType == null)
+            var owner = m.DeclaringType;
+            if (owner == null || !typeof(Component).IsAssignableFrom(owner) || owner.ContainsGenericParameters
+                || ps.Any(p => p.ParameterType.IsByRef || p.ParameterType.IsPointer || p.ParameterType.IsByRefLike)
+                || m.ReturnType.IsByRef || m.ReturnType.IsByRefLike)
                 return (c, a) => m.Invoke(c, ps.Length == 0 ? null : new[] { a });
-            var component = Expression.Parameter(typeof(Component), "component");
-            var argument = Expression.Parameter(typeof(object), "argument");
-            var instance = Expression.Convert(component, m.DeclaringType);
-            var call = ps.Length == 0
-                ? Expression.Call(instance, m)
-                : Expression.Call(instance, m, Expression.Convert(argument, ps[0].ParameterType));
-            // Only a result that is an object (a routine) is handed back; value results are dropped, so nothing is boxed.
-            Expression body = m.ReturnType == typeof(void) || m.ReturnType.IsValueType
-                ? Expression.Block(typeof(object), call, Expression.Constant(null, typeof(object)))
-                : Expression.Convert(call, typeof(object));
-            return Expression.Lambda<Func<Component, object?, object?>>(body, component, argument).Compile();
+            // An open delegate over the method, wrapped once: no reflection and no argument array per call.
+            bool none = m.ReturnType == typeof(void);
+            var returns = none ? typeof(object) : m.ReturnType;
+            string name = ps.Length == 0 ? (none ? nameof(Bare) : nameof(Returning)) : (none ? nameof(BareWith) : nameof(ReturningWith));
+            var types = new List<Type> { owner };
+            if (ps.Length == 1) types.Add(ps[0].ParameterType);
+            if (!none) types.Add(returns);
+            var maker = typeof(Operation).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(types.ToArray());
+            return (Func<Component, object?, object?>)maker.Invoke(null, new object[] { m })!;
+        }
+
+        static Func<Component, object?, object?> Bare<T>(MethodInfo m) where T : Component
+        {
+            var d = m.CreateDelegate<Action<T>>();
+            return (c, _) => { d((T)c); return null; };
+        }
+
+        static Func<Component, object?, object?> BareWith<T, P>(MethodInfo m) where T : Component
+        {
+            var d = m.CreateDelegate<Action<T, P>>();
+            return (c, a) => { d((T)c, (P)a!); return null; };
+        }
+
+        // Only a result that is an object (a routine) is handed back; value results are dropped, so nothing is boxed.
+        static Func<Component, object?, object?> Returning<T, R>(MethodInfo m) where T : Component
+        {
+            var d = m.CreateDelegate<Func<T, R>>();
+            if (typeof(R).IsValueType) return (c, _) => { d((T)c); return null; };
+            return (c, _) => d((T)c);
+        }
+
+        static Func<Component, object?, object?> ReturningWith<T, P, R>(MethodInfo m) where T : Component
+        {
+            var d = m.CreateDelegate<Func<T, P, R>>();
+            if (typeof(R).IsValueType) return (c, a) => { d((T)c, (P)a!); return null; };
+            return (c, a) => d((T)c, (P)a!);
         }
     }
 }
