@@ -8,10 +8,10 @@ public static class Program
         string which = args.Length > 0 ? args[0].ToLowerInvariant() : "";
         switch (which)
         {
-            case "engine": EngineBench.Run(); return 0;
+            case "engine": EngineBench.Run(); CallBench.Run(); return 0;
             case "physics": PhysicsBench.Run(); return 0;
             case "level": LevelBench.Run(args.Length > 1 ? args[1] : "Level 1"); return 0;
-            case "all": EngineBench.Run(); PhysicsBench.Run(); LevelBench.Run(); return 0;
+            case "all": EngineBench.Run(); CallBench.Run(); PhysicsBench.Run(); LevelBench.Run(); return 0;
             default:
                 Console.Error.WriteLine("Usage: Salvo.Bench <engine|physics|level [SCENE]|all>");
                 return 1;

@@ -24,6 +24,9 @@ public sealed class Animator : Component
     /// <summary>Step with real time instead of game time (interface animations that must run while the game is paused).</summary>
     public bool UnscaledTime;
     public bool KeepStateOnDeactivate;
+    /// <summary>Off for an animator that only shows frames (a figure on a menu): its clips' events are not sent, and
+    /// loading does not look for their receivers on the object.</summary>
+    public bool FireEvents = true;
 
     AnimatorGraph? boundGraph;
     AnimatorOverride? boundOverride;
@@ -293,7 +296,7 @@ public sealed class Animator : Component
         {
             lastFrame = k;
             int frame = (int)(k % n);
-            int end = clip.EndEventOf(frame);
+            int end = FireEvents ? clip.EndEventOf(frame) : 0;
             for (int e = clip.FirstEventOf(frame); e < end; e++)
             {
                 var ev = clip.EventAt(e);

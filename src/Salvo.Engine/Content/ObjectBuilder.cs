@@ -3,7 +3,8 @@ namespace Salvo.Engine.Content;
 /// <summary>
 /// Builds objects from their read data as templates (in no scene): first every object with its components (template
 /// instances are copies of their template), then every member value, so references between objects of the same
-/// file find their targets; then the instances' overrides. The caller adopts the roots into a scene, or keeps them as a template.
+/// file find their targets; then the instances' overrides; then the operation names the data holds are resolved
+/// (<see cref="CallChecks"/>). The caller adopts the roots into a scene, or keeps them as a template.
 /// </summary>
 internal static class ObjectBuilder
 {
@@ -13,10 +14,14 @@ internal static class ObjectBuilder
         var instances = new List<(SceneObject, ObjectData)>();
         var built = new List<SceneObject>(roots.Count);
         foreach (var data in roots) built.Add(CreateShell(data, null, context, fields, instances));
+        var calls = new CallChecks();
         foreach (var (component, data) in fields)
-            foreach (var a in data.Fields) a.Apply(component, context);
+            foreach (var a in data.Fields)
+                if (a.Apply(component, context)) calls.Add(component, a);
         foreach (var (instance, data) in instances)
-            foreach (var o in data.Overrides) o.Apply(instance, context);
+            foreach (var o in data.Overrides)
+                if (o.Apply(instance, context) is { } set) calls.Add(set, o.Assignment);
+        calls.Run();
         return built;
     }
 

@@ -32,4 +32,7 @@ internal sealed class SettableMember
     public object? GetValue(object target) => field != null ? field.GetValue(target) : property!.GetValue(target);
 
     public string Label => $"{Owner.Name}.{Name}";
+
+    /// <summary>The field or property itself, for its attributes.</summary>
+    public MemberInfo Info => (MemberInfo?)this.field ?? property!;
 }

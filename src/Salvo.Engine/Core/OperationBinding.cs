@@ -10,8 +10,18 @@ public sealed record class OperationBinding
 {
     public SceneObject? Target { get; set; }
     public string Operation { get; set; } = "";
+    string? argument;
+
     /// <summary>Passed to operations that take one argument; null for none.</summary>
-    public string? Argument { get; set; }
+    public string? Argument
+    {
+        get => argument;
+        set { argument = value; ConvertedArgument = null; }
+    }
+
+    /// <summary>The argument as the operation takes it (the number of "@lang.Choose(3)"), made when the content is
+    /// loaded and checked; null passes <see cref="Argument"/> as it is written.</summary>
+    internal object? ConvertedArgument { get; set; }
 
     public OperationBinding() { }
 
@@ -27,7 +37,7 @@ public sealed record class OperationBinding
     {
         if (string.IsNullOrEmpty(Operation)) { Log.Warning($"A binding on '{Target?.Name}' names no operation."); return; }
         if (Target == null || Target.IsDestroyed) { Log.Warning($"The binding of '{Operation}' has no target object."); return; }
-        Target.SendMessage(Operation, Argument);
+        Target.SendMessage(Operation, ConvertedArgument ?? Argument);
     }
 
     /// <summary>Runs each binding of the list in order (a button's on-click list). A null list does nothing.</summary>

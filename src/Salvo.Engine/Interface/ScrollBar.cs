@@ -16,6 +16,7 @@ public class ScrollBar : InteractiveWidget, IDragHandler
     public BarDirection Direction = BarDirection.LeftToRight;
     /// <summary>Number of positions the value snaps to; 0 or 1 for a continuous value.</summary>
     public int NumberOfSteps;
+    [Content.BindingValue(typeof(float))]
     public List<OperationBinding> OnValueChanged = new();
     public event Action<float>? ValueChanged;
 

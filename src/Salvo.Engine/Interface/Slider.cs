@@ -21,6 +21,7 @@ public class Slider : InteractiveWidget, IDragHandler
     public Widget? FillRect;
     /// <summary>Placed at the value.</summary>
     public Widget? HandleRect;
+    [Content.BindingValue(typeof(float))]
     public List<OperationBinding> OnValueChanged = new();
     public event Action<float>? ValueChanged;
 

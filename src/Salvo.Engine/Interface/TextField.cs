@@ -25,7 +25,9 @@ public class TextField : InteractiveWidget
     public float Padding = 10f;
     /// <summary>Seconds of one on-and-off cycle of the caret.</summary>
     public float CaretBlinkTime = 1.06f;
+    [Content.BindingValue(typeof(string))]
     public List<OperationBinding> OnValueChanged = new();
+    [Content.BindingValue(typeof(string))]
     public List<OperationBinding> OnEndEdit = new();
     public event Action<string>? TextChanged;
     public event Action<string>? EditEnded;

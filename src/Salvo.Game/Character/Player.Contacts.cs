@@ -14,8 +14,6 @@ public sealed partial class Player
     /// <summary>How far below a checkpoint the ground is looked for.</summary>
     const float CheckpointGroundSearch = 100f;
     const float BlockRayLength = 0.5f;
-    /// <summary>The pick-up component that the commando collects while it stays in its trigger.</summary>
-    const string PickUpClassName = "ItemType";
 
     protected override void OnTriggerEnter(Collider2D other)
     {
@@ -35,14 +33,7 @@ public sealed partial class Player
     protected override void OnTriggerStay(Collider2D other)
     {
         if (!isPlaying || other == null) return;
-        var obj = other.SceneObject;
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i].GetType().Name != PickUpClassName) continue;
-            obj.SendMessage("Collect");
-            return;
-        }
+        other.SceneObject.GetComponent<ICanCollectWhileInside>()?.Collect();
     }
 
     /// <summary>The respawn point goes to the ground under the checkpoint (or the checkpoint itself over a pit).</summary>
@@ -74,6 +65,10 @@ public sealed partial class Player
     static void BumpBlock(Scene scene, Vector2 origin, int mask)
     {
         var hit = scene.Physics.Raycast(origin, new Vector2(0f, 1f), BlockRayLength, new QueryFilter(mask));
-        if (hit) hit.Collider!.SceneObject.SendMessage("BoxHit");
+        if (!hit) return;
+        // Every part of the bumped object that reacts to a bump gets it (a block, a treasure box).
+        var components = hit.Collider!.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ICanBumpFromBelow bumped && !components[i].IsDestroyed) bumped.BoxHit();
     }
 }

@@ -15,7 +15,7 @@ namespace Salvo.Game.Combat;
 /// explodes as soon as it touches the ground. Its collider stays off until the grenade is below
 /// <see cref="collideWithTheGroundUnderPosY"/> (bombs dropped from above the level's ceiling pass through it).
 /// </summary>
-public sealed class Grenade : Component
+public sealed class Grenade : Component, ICanExplode
 {
     /// <summary>Radius around the grenade in which the ground counts as touched.</summary>
     public const float GroundProbeRadius = 0.2f;

@@ -9,7 +9,7 @@ using Salvo.Game.Sound;
 namespace Salvo.Game.Enemies;
 
 // Damage intake, hit reactions, death and the headshot effect.
-public partial class Enemy
+public partial class Enemy : ICanShowHeadshot
 {
     /// <summary>The int form: the hit lands at the enemy's own position, with no bullet feature.</summary>
     public virtual void TakeDamage(int damage, Vector2 force, SceneObject instigator, Vector3 hitPoint)

@@ -156,7 +156,7 @@ public class SimpleProjectile : Projectile, ICanTakeDamage
         if (below >= 0f && below <= HeadshotBand)
         {
             Damage *= HeadshotMultiplier;
-            if (receiver is Component rc) rc.SceneObject.SendMessage("ActivateHeadshotEffect");
+            if (receiver is Component rc) rc.SceneObject.GetComponent<ICanShowHeadshot>()?.ActivateHeadshotEffect();
         }
         var instigator = Owner ?? SceneObject;
         receiver.TakeDamage(Damage, Vector2.Zero, instigator, new Vector3(hit.Point, 0f));
@@ -194,7 +194,7 @@ public class SimpleProjectile : Projectile, ICanTakeDamage
         if (isPower && newBulletEffect != null)
         {
             var blast = Instantiate(newBulletEffect, new Vector3(here, 0f), Quaternion.Identity);
-            blast.SendMessage("DoExplosion");
+            blast.GetComponent<ICanExplode>()?.DoExplosion();
         }
         SceneObject.SetActive(false);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salvo.Engine;
+using Salvo.Engine.Content;
 using Salvo.Engine.Interface;
 
 namespace Salvo.Game.Input;
@@ -11,6 +12,8 @@ public sealed class BtnShowDartHitFX : Component, IPointerClickHandler
     public SceneObject? dartFX;
     public Component? targetScript;
     public float timeCallFunction = 0.25f;
+    /// <summary>Called by name on <see cref="targetScript"/>'s object: the data wires the button to it.</summary>
+    [OperationName(nameof(targetScript))]
     public string functionCall = "Play";
 
     public void OnPointerClick(PointerEvent e) => Click(e.Position);

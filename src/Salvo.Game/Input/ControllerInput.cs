@@ -213,7 +213,7 @@ public sealed partial class ControllerInput : Component, IPlayerInput
     /// <summary>Opens or closes the pause menu.</summary>
     public void TogglePause()
     {
-        if (Lookup.Find<IGameMenus>() is Component menus) menus.SendMessage("Pause");
+        Lookup.Find<IGameMenus>()?.Pause();
     }
 
     /// <summary>Loads the level again, in any state.</summary>

@@ -1,4 +1,5 @@
 using Salvo.Engine;
+using Salvo.Engine.Content;
 using Salvo.Engine.Interface;
 using Salvo.Engine.Rendering;
 
@@ -12,6 +13,8 @@ namespace Salvo.Game.Input;
 public sealed class DartButtonUI : Component, IPointerClickHandler
 {
     public SceneObject? target;
+    /// <summary>Called by name on <see cref="target"/>: the level wires the button to an object it does not know.</summary>
+    [OperationName(nameof(target), Argument = typeof(bool))]
     public string message = "Message";
     public bool setValue;
 

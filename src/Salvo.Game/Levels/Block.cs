@@ -15,7 +15,7 @@ namespace Salvo.Game.Levels;
 /// one of its treasures, throws enemies standing on it off the level, and counts down its hits. Out of hits, a rocky
 /// block keeps standing with its used-up look; a destroyable one breaks. At most one hit per frame counts.
 /// </summary>
-public sealed class Block : Component, ICanTakeDamage
+public sealed class Block : Component, ICanTakeDamage, ICanBumpFromBelow
 {
     public const string EnemyLayerName = "Enemy";
     /// <summary>Damage dealt to an enemy standing on a bumped block: always fatal.</summary>

@@ -132,7 +132,7 @@ public sealed class MenuManager : Component, IGameMenus, IOnScreenControls
         yield return Wait.Seconds(FinishDelay);
         yield return Wait.Seconds(FinishExtraDelay);
         Show(GameFinish, true);
-        SceneObject.Find("properties")?.SendMessage("Listen");
+        SceneObject.Find("properties")?.GetComponent<ILeaderboardClient>()?.Listen();
         var sound = SoundManager.Instance;
         if (sound != null && !sound.IsDestroyed)
         {

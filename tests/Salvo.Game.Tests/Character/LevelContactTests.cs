@@ -15,8 +15,15 @@ public sealed class CollectProbe : Component, ICanCollect
     public void Collect() => Collected++;
 }
 
+/// <summary>Counts collections of an item that is offered again while the commando stays in it.</summary>
+public sealed class LaterCollectProbe : Component, ICanCollectWhileInside
+{
+    public int Collected;
+    public void Collect() => Collected++;
+}
+
 /// <summary>Counts head bumps.</summary>
-public sealed class BumpProbe : Component
+public sealed class BumpProbe : Component, ICanBumpFromBelow
 {
     public int Bumps;
     public void BoxHit() => Bumps++;
@@ -67,6 +74,24 @@ public sealed class LevelContactTests : GameTestBase
         CommandoRig.Step(2);
         Assert.True(rig.Commando.isDead);
         Assert.Equal(GameManager.GameState.Waiting, rig.Manager.State);
+    }
+
+    [Fact]
+    public void An_item_that_waits_to_be_taken_is_offered_again_while_the_commando_stays_in_it()
+    {
+        CollectProbe once = null!;
+        LaterCollectProbe later = null!;
+        var rig = CommandoRig.Open(s =>
+        {
+            CommandoRig.Ground(s, -20f, 20f, 0f);
+            once = CommandoRig.Trigger(s, "Gun", new Vector2(3f, 0.5f), new Vector2(0.5f, 0.5f)).AddComponent<CollectProbe>();
+            later = CommandoRig.Trigger(s, "Item", new Vector2(3f, 0.5f), new Vector2(0.5f, 0.5f)).AddComponent<LaterCollectProbe>();
+        });
+        rig.Settle();
+        rig.Commando.Transform.Position = new Vector3(3f, 0f, 0f);
+        CommandoRig.Step(10);
+        Assert.Equal(1, once.Collected);   // on entering only
+        Assert.True(later.Collected >= 5, $"offered {later.Collected} times"); // on entering and on every step inside
     }
 
     [Theory]

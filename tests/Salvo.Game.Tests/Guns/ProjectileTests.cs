@@ -1,10 +1,25 @@
 using System.Numerics;
 using Salvo.Engine;
 using Salvo.Game.Guns;
+using Salvo.Game.Shared;
 using Salvo.Game.Tests.Character;
 using Salvo.Game.Tests.Support;
 
 namespace Salvo.Game.Tests.Guns;
+
+/// <summary>Counts headshot effects shown.</summary>
+public sealed class HeadshotProbe : Component, ICanShowHeadshot
+{
+    public int Shown;
+    public void ActivateHeadshotEffect() => Shown++;
+}
+
+/// <summary>Counts explosions set off, and where.</summary>
+public sealed class BlastProbe : Component, ICanExplode
+{
+    public static readonly List<Vector3> Explosions = new();
+    public void DoExplosion() => Explosions.Add(Transform.Position);
+}
 
 public sealed class ProjectileTests : GameTestBase
 {
@@ -38,15 +53,44 @@ public sealed class ProjectileTests : GameTestBase
     {
         CommandoRig.DefineLayers();
         DamageProbe enemy = null!;
+        HeadshotProbe head = null!;
         SimpleProjectile bullet = null!;
         Open(s =>
         {
             enemy = Enemy(s);
+            head = enemy.SceneObject.AddComponent<HeadshotProbe>();
             bullet = Fire(s, new Vector2(0f, height), Vector2.UnitX, 10);
         });
         GunRig.Frames(30);
         Assert.Equal(new[] { expected }, enemy.Taken);
+        Assert.Equal(expected > 10 ? 1 : 0, head.Shown); // the receiver's headshot effect, only on a headshot
         Assert.False(bullet.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_power_bullet_that_dies_sets_off_its_blast_where_it_died(bool power, int blasts)
+    {
+        CommandoRig.DefineLayers();
+        BlastProbe.Explosions.Clear();
+        var blastTemplate = SceneObject.CreateTemplate("Blast");
+        blastTemplate.AddComponent<BlastProbe>();
+        SimpleProjectile bullet = null!;
+        Open(s =>
+        {
+            Enemy(s);
+            var copy = SceneObject.Instantiate(GunRig.BulletTemplate("Bullet"), new Vector3(0f, 1f, 0f), Quaternion.Identity, null, s);
+            copy.SetActive(false);
+            bullet = copy.GetComponent<SimpleProjectile>()!;
+            bullet.newBulletEffect = blastTemplate;
+            bullet.Initialize(null, Vector2.UnitX, Vector2.Zero, power, false, 10, 12f);
+            copy.SetActive(true);
+        });
+        GunRig.Frames(30);
+        Assert.False(bullet.SceneObject.ActiveSelf);
+        Assert.Equal(blasts, BlastProbe.Explosions.Count);
+        if (blasts > 0) Assert.InRange(BlastProbe.Explosions[0].X, 2f, 3f); // at the enemy's near side, where the bullet died
     }
 
     [Fact]

@@ -12,6 +12,16 @@ namespace Salvo.Game.Tests.Input;
 public sealed class ControllerInputTests : GameTestBase
 {
     [Fact]
+    public void The_pause_button_asks_the_level_menus_to_pause_through_their_interface()
+    {
+        var rig = GunRig.Open(level: s => SceneObject.Create("Menus", s).AddComponent<TestMenus>());
+        var menus = SceneObject.FindComponent<TestMenus>()!;
+        rig.Input.TogglePause();
+        rig.Input.TogglePause();
+        Assert.Equal(2, menus.Pauses);
+    }
+
+    [Fact]
     public void A_move_button_turns_the_commando_but_does_not_make_it_run()
     {
         var rig = GunRig.Open();

@@ -5,7 +5,7 @@ namespace Salvo.Game.Tests.Support;
 
 public sealed class TestMenus : Component, IGameMenus
 {
-    public int Restarts, Finishes, GameOvers, OffersOpened, OffersClosed, BarShown, BarHidden;
+    public int Restarts, Finishes, GameOvers, OffersOpened, OffersClosed, BarShown, BarHidden, Pauses;
 
     public void RestartGame() => Restarts++;
     public void Gamefinish() { Finishes++; Journal.Add("menus:finish"); }
@@ -16,4 +16,5 @@ public sealed class TestMenus : Component, IGameMenus
     }
     public void GameOver() { GameOvers++; Journal.Add("menus:gameover"); }
     public void ShowStatusBar(bool visible) { if (visible) BarShown++; else BarHidden++; }
+    public void Pause() => Pauses++;
 }

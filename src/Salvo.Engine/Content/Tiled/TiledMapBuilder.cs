@@ -25,6 +25,7 @@ internal sealed class TiledMapBuilder
     readonly string fullPath, shown, folder;
     readonly ContentSite mapSite;
     readonly BuildContext context;
+    readonly CallChecks calls = new();
     readonly List<(int FirstGid, TiledTileset? Set)> tilesets = new();
     readonly List<PendingObject> pending = new();
     readonly HashSet<uint> reportedGids = new();
@@ -78,6 +79,7 @@ internal sealed class TiledMapBuilder
 
         foreach (var p in pending) ApplyProperties(p.Instance, p.Properties, p.Site, p.RectSize);
         ApplyProperties(root, properties, mapSite, null);
+        calls.Run();
         return root;
     }
 
@@ -452,7 +454,8 @@ internal sealed class TiledMapBuilder
                     : ConstantValue.Null)
                 : new ValueReader().Read(value, member.Type, ms);
             if (data == null) continue;
-            new FieldAssignment(member, data, ms).Apply(component!, context);
+            var assignment = new FieldAssignment(member, data, ms);
+            if (assignment.Apply(component!, context)) calls.Add(component!, assignment);
             if (TileColliders.IsBoxSize(component!, member)) sizeSet = true;
         }
         // A rectangle drawn in Tiled sizes the box of the template it places (a trigger zone, a dead zone), unless a property does.

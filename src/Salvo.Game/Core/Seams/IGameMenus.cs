@@ -13,4 +13,6 @@ public interface IGameMenus
     void GameOver();
     /// <summary>Shows or hides the in-level status bar.</summary>
     void ShowStatusBar(bool visible);
+    /// <summary>Pauses or resumes the level (the pause menu).</summary>
+    void Pause();
 }
