@@ -15,9 +15,10 @@ public static class Program
                 if (args.Length > 1) ReplayBench.Run(int.Parse(args[1]));
                 else { ReplayBench.Run(1); ReplayBench.Run(2); }
                 return 0;
-            case "all": EngineBench.Run(); PhysicsBench.Run(); LevelBench.Run(); ReplayBench.Run(1); ReplayBench.Run(2); return 0;
+            case "enemies": EnemyBench.Run(args.Skip(1).Select(int.Parse).ToArray()); return 0;
+            case "all": EngineBench.Run(); PhysicsBench.Run(); LevelBench.Run(); ReplayBench.Run(1); ReplayBench.Run(2); EnemyBench.Run(); return 0;
             default:
-                Console.Error.WriteLine("Usage: Salvo.Bench <engine|physics|level [SCENE]|replay [1|2]|all>");
+                Console.Error.WriteLine("Usage: Salvo.Bench <engine|physics|level [SCENE]|replay [1|2]|enemies [N ...]|all>");
                 return 1;
         }
     }
