@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld2D
     static int nextSerial;
 
     readonly AetherWorld aether;
-    readonly DynamicTreeBroadPhase broadPhase;
+    readonly LayeredBroadPhase broadPhase;
     readonly List<BodyLink> links = new();
     readonly List<BodyLink> rigidLinks = new();
     readonly List<BodyLink> movedLinks = new();
@@ -46,7 +46,7 @@ public sealed partial class PhysicsWorld2D
     internal PhysicsWorld2D(Scene scene)
     {
         Scene = scene;
-        broadPhase = new DynamicTreeBroadPhase();
+        broadPhase = new LayeredBroadPhase();
         aether = new AetherWorld(broadPhase);
         aether.ContactManager.ContactFilter = ShouldCollide;
         aether.ContactManager.BeginContact = OnBeginContact;
@@ -228,6 +228,11 @@ public sealed partial class PhysicsWorld2D
     {
         if (c.world != this || c.link == null) return;
         Rebuild(c);
+    }
+
+    internal void OnLayerChanged(Collider2D c)
+    {
+        for (int i = 0; i < c.fixtures.Count; i++) broadPhase.Refile(c.fixtures[i]);
     }
 
     internal void ApplyMaterial(Collider2D c)
