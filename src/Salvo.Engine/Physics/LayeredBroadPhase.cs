@@ -156,7 +156,8 @@ internal sealed class LayeredBroadPhase : IBroadPhase
             int layer = proxy.Fixture.Tag is Collider2D c ? c.SceneObject.Layer : 0;
             if ((uint)layer >= LayerCount) layer = 0;
             var tree = trees[layer] ??= new DynamicTree<int>();
-            var box = proxy.AABB;
+            // The main tree's padded box is where the proxy is now (the copies of the tight box are not kept up to date).
+            all.GetFatAABB(id, out var box);
             filedId[id] = tree.AddProxy(ref box);
             tree.SetUserData(filedId[id], id);
             filedLayer[id] = layer + 1;
