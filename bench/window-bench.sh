@@ -1,8 +1,11 @@
 #!/usr/bin/env bash
-# Measures the window: the sprite field scene (thousands of moving sprites, particles, lasers, text, a shaking
-# camera) drawn by Mesa's software renderer on a virtual display, one logic step per drawn frame, as fast as it goes.
-# Prints the frame-time figures the game writes at the end of a --frames run.
-# Usage: bench/window-bench.sh [SPRITES ...]   (default: 500 2000 5000), FRAMES=600 to change the length.
+# Measures the window under Mesa's software renderer on a virtual display, one logic step per drawn frame, as fast
+# as it goes, and prints the frame-time figures the game writes at the end of a --frames run (p50/p95/p99, the
+# worst frame, and hitches: frames over twice the median).
+#  - the sprite field scene (thousands of moving sprites, particles, lasers, text, a shaking camera);
+#  - Level 1 and Level 2 played from their recorded input (tests/replays), a living commando and enemies fighting.
+# Usage: bench/window-bench.sh [SPRITES ...]   (default: 500 2000 5000), FRAMES=600 to change the sprite runs,
+# LEVELS=0 to skip the levels.
 set -eu
 cd "$(dirname "$0")/.."
 command -v xvfb-run >/dev/null || { echo "xvfb-run is missing (apt-get install xvfb xauth libgl1-mesa-dri)"; exit 1; }
@@ -14,8 +17,19 @@ data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
 counts=("$@")
 [ ${#counts[@]} -gt 0 ] || counts=(500 2000 5000)
+dll=src/Salvo.Desktop/bin/Release/net10.0/Salvo.dll
 for n in "${counts[@]}"; do
   line=$(SALVO_BENCH_SPRITES=$n xvfb-run -a -s "-screen 0 1280x720x24" \
-    dotnet src/Salvo.Desktop/bin/Release/net10.0/Salvo.dll --scene SpriteField --frames "$frames" --data-dir "$data" 2>/dev/null | grep "frames per second" || true)
+    dotnet "$dll" --scene SpriteField --frames "$frames" --data-dir "$data" 2>/dev/null | grep "frames per second" || true)
   echo "sprite field, $n sprites, 1280x720, software GL: ${line#window: }"
 done
+if [ "${LEVELS:-1}" != 0 ]; then
+  # The lengths tests/scripts/levelN-replay.sh play; a fresh store each, so both start as a first play.
+  for level in "1 2700" "2 3400"; do
+    set -- $level
+    rm -rf "$data"/*
+    line=$(xvfb-run -a -s "-screen 0 1280x720x24" \
+      dotnet "$dll" --scene "Level $1" --frames "$2" --seed 1 --input "tests/replays/level$1.txt" --data-dir "$data" 2>/dev/null | grep "frames per second" || true)
+    echo "Level $1 replay, 1280x720, software GL: ${line#window: }"
+  done
+fi

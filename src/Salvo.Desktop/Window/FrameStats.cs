@@ -58,6 +58,18 @@ public sealed class FrameStats
 
     public double Max => all.Count == 0 ? 0 : all.Max();
 
+    /// <summary>Kept frames that took more than twice the median: the ones a player feels as a hitch.</summary>
+    public int Hitches
+    {
+        get
+        {
+            double limit = 2 * Percentile(0.5);
+            int n = 0;
+            for (int i = 0; i < all.Count; i++) if (all[i] > limit) n++;
+            return n;
+        }
+    }
+
     /// <summary>One line with the figures, in milliseconds and frames per second.</summary>
     public string Summary(string label)
     {
@@ -65,7 +77,7 @@ public sealed class FrameStats
         double mean = Mean;
         double fps = mean > 0 ? 1 / mean : 0;
         return string.Format(c,
-            "{0}: {1} frames in {2:0.00} s, mean {3:0.000} ms, p50 {4:0.000} ms, p95 {5:0.000} ms, p99 {6:0.000} ms, max {7:0.000} ms, {8:0.0} frames per second",
-            label, Count, Total, mean * 1000, Percentile(0.5) * 1000, Percentile(0.95) * 1000, Percentile(0.99) * 1000, Max * 1000, fps);
+            "{0}: {1} frames in {2:0.00} s, mean {3:0.000} ms, p50 {4:0.000} ms, p95 {5:0.000} ms, p99 {6:0.000} ms, max {7:0.000} ms, {8} hitches (over twice the median), {9:0.0} frames per second",
+            label, Count, Total, mean * 1000, Percentile(0.5) * 1000, Percentile(0.95) * 1000, Percentile(0.99) * 1000, Max * 1000, Hitches, fps);
     }
 }

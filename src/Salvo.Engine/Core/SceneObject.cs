@@ -23,7 +23,20 @@ public sealed class SceneObject
     public int Id { get; private set; }
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
-    public int Layer { get; set; }
+    int layer;
+
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value) return;
+            layer = value;
+            // Physics queries keep colliders per layer: tell the world this object's colliders moved layer.
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Collider2D c) c.world?.OnLayerChanged(c);
+        }
+    }
     public Transform Transform { get; }
 
     /// <summary>The scene the object lives in; null for a template.</summary>

@@ -4,8 +4,8 @@ using nkast.Aether.Physics2D.Dynamics;
 
 namespace Salvo.Engine;
 
-// Queries. Every query first brings moved bodies up to date, then walks the broad-phase tree and tests each
-// candidate exactly (the tree's boxes are padded). Each query has two forms: one that returns the nearest hit
+// Queries. Every query first brings moved bodies up to date, then walks the broad-phase trees of the layers in its
+// filter and tests each candidate exactly (the trees' boxes are padded). Each query has two forms: one that returns the nearest hit
 // (or any one overlapping collider), and an all-hits form that writes into a span the caller owns and returns
 // how many it wrote, so queries allocate nothing. A caller keeps one buffer and reuses it.
 //
@@ -192,7 +192,7 @@ public sealed partial class PhysicsWorld2D
         if (qLength > 0f)
         {
             var input = new RayCastInput { Point1 = origin.ToAether(), Point2 = (origin + qDir * qLength).ToAether(), MaxFraction = 1f };
-            broadPhase.RayCast(rayCallback, ref input);
+            broadPhase.RayCast(qMask, rayCallback, ref input);
         }
         else if (qStartInside) RunPointAsHits(origin);
         if (!nearestOnly) hits.SortByDistance();
@@ -245,7 +245,7 @@ public sealed partial class PhysicsWorld2D
         qOrigin = point;
         var p = point.ToAether();
         var aabb = new AABB(p, p);
-        broadPhase.Query(pointCallback, ref aabb);
+        broadPhase.Query(qMask, pointCallback, ref aabb);
     }
 
     bool PointCallback(int proxyId)
@@ -273,7 +273,7 @@ public sealed partial class PhysicsWorld2D
         qNearestOnly = firstOnly;
         queryShape.GetBounds(out var min, out var max);
         var aabb = new AABB(min.ToAether(), max.ToAether());
-        broadPhase.Query(overlapCallback, ref aabb);
+        broadPhase.Query(qMask, overlapCallback, ref aabb);
     }
 
     bool OverlapCallback(int proxyId)
@@ -310,7 +310,7 @@ public sealed partial class PhysicsWorld2D
         queryShape.GetBounds(out var min, out var max);
         var travel = qDir * qLength;
         var aabb = new AABB(Vector2.Min(min, min + travel).ToAether(), Vector2.Max(max, max + travel).ToAether());
-        broadPhase.Query(castCallback, ref aabb);
+        broadPhase.Query(qMask, castCallback, ref aabb);
         if (!qNearestOnly) hits.SortByDistance();
         if (RecordQueries) Record(qOrigin, qOrigin + travel);
     }

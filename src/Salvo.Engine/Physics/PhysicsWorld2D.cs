@@ -19,7 +19,7 @@ namespace Salvo.Engine;
 public sealed partial class PhysicsWorld2D
 {
     readonly AetherWorld aether;
-    readonly DynamicTreeBroadPhase broadPhase;
+    readonly LayeredBroadPhase broadPhase;
     readonly List<BodyLink> links = new();
     readonly List<BodyLink> rigidLinks = new();
     readonly List<BodyLink> movedLinks = new();
@@ -44,7 +44,7 @@ public sealed partial class PhysicsWorld2D
     internal PhysicsWorld2D(Scene scene)
     {
         Scene = scene;
-        broadPhase = new DynamicTreeBroadPhase();
+        broadPhase = new LayeredBroadPhase();
         aether = new AetherWorld(broadPhase);
         aether.ContactManager.ContactFilter = ShouldCollide;
         aether.ContactManager.BeginContact = OnBeginContact;
@@ -226,6 +226,11 @@ public sealed partial class PhysicsWorld2D
     {
         if (c.world != this || c.link == null) return;
         Rebuild(c);
+    }
+
+    internal void OnLayerChanged(Collider2D c)
+    {
+        for (int i = 0; i < c.fixtures.Count; i++) broadPhase.Refile(c.fixtures[i]);
     }
 
     internal void ApplyMaterial(Collider2D c)

@@ -16,4 +16,16 @@ public class FrameStatsTests
         Assert.Equal(0.0955, stats.RecentMean, 6); // frames 91..100
         Assert.Contains("100 frames", stats.Summary("run"));
     }
+
+    [Fact]
+    public void Hitches_are_the_frames_over_twice_the_median()
+    {
+        var stats = new FrameStats(keepAll: true);
+        for (int i = 0; i < 97; i++) stats.Add(0.010);
+        stats.Add(0.020); // exactly twice: not a hitch
+        stats.Add(0.021);
+        stats.Add(0.050);
+        Assert.Equal(2, stats.Hitches);
+        Assert.Contains("2 hitches", stats.Summary("run"));
+    }
 }

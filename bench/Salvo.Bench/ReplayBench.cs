@@ -1,0 +1,93 @@
+using Salvo.Desktop;
+using Salvo.Desktop.Headless;
+using Salvo.Engine;
+using Salvo.Engine.Input;
+using Salvo.Game.Core;
+
+namespace Salvo.Bench;
+
+/// <summary>
+/// A story level played headless from its recorded input (tests/replays/levelN.txt): a living commando, enemies
+/// fighting, the level finished. The first play carries the first-use costs; the replay is then played again from a
+/// fresh start until at least 10,000 frames have run, and those plays are the steady figures. Prints p50/p95/p99, the
+/// worst frame, frames over twice the median, bytes per frame and collections.
+/// SALVO_BENCH_VERBOSE=1 also lists the slowest and the most allocating frames of each play.
+/// </summary>
+public static class ReplayBench
+{
+    public static void Run(int level, int steadyFrames = 10000)
+    {
+        var root = FindRepo();
+        if (root == null) { Console.WriteLine("replay: the repository (tests/replays) was not found"); return; }
+        int frames = level == 1 ? 2700 : 3400; // the lengths tests/scripts/levelN-replay.sh play
+        var input = Path.Combine(root, "tests", "replays", $"level{level}.txt");
+        bool verbose = Environment.GetEnvironmentVariable("SALVO_BENCH_VERBOSE") != null;
+
+        var first = Play(level, frames, input, out string state, out double buildMs, out long buildBytes);
+        Console.WriteLine($"replay: Level {level}, first play: level built in frame 1, {buildMs:0.0} ms, {buildBytes / 1024} KB");
+        Console.WriteLine($"replay: Level {level}, first play (frames 2-{frames}, ends {state}): {first.Summary()}");
+        if (verbose) Details(first);
+
+        var steady = new FrameFigures(steadyFrames + frames);
+        int plays = 0;
+        steady.Start();
+        while (steady.Count < steadyFrames)
+        {
+            Play(level, frames, input, out state, out _, out _, steady);
+            plays++;
+        }
+        steady.Stop();
+        Console.WriteLine($"replay: Level {level}, {plays} more plays ({steady.Count} frames after the build, last ends {state}): {steady.Summary()}");
+        if (verbose) Details(steady);
+    }
+
+    static void Details(FrameFigures f)
+    {
+        Console.WriteLine("  slowest: " + string.Join(", ", f.Slowest(8).Select(x => $"#{x.frame} {x.ms:0.00} ms {x.bytes} B")));
+        Console.WriteLine("  most bytes: " + string.Join(", ", f.Heaviest(8).Select(x => $"#{x.frame} {x.bytes} B {x.ms:0.00} ms")));
+    }
+
+    static FrameFigures Play(int level, int frames, string input, out string state, out double buildMs, out long buildBytes, FrameFigures? into = null)
+    {
+        Runtime.Reset();
+        Log.WriteToConsole = false;
+        Log.Clear();
+        var options = CommandLine.Parse(["--headless", "--scene", $"Level {level}", "--seed", "1"]);
+        if (!Startup.Initialise(options, headless: true)) throw new InvalidOperationException("the game could not start");
+        var replay = InputReplay.Load(input);
+        Startup.OpenFirstScene(options);
+        var figures = into ?? new FrameFigures(frames);
+        if (into == null) figures.Start();
+        // The first frame builds the level from its map: timed on its own.
+        long b0 = GC.GetAllocatedBytesForCurrentThread();
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        Frame(replay);
+        buildMs = sw.Elapsed.TotalMilliseconds;
+        buildBytes = GC.GetAllocatedBytesForCurrentThread() - b0;
+        for (int i = 1; i < frames; i++)
+        {
+            figures.BeginFrame();
+            Frame(replay);
+            figures.EndFrame();
+        }
+        if (into == null) figures.Stop();
+        int errors = Log.History.Count(e => e.Level is LogLevel.Error or LogLevel.Warning);
+        state = $"{GameManager.Instance?.State}{(errors > 0 ? $", {errors} warnings/errors" : "")}";
+        return figures;
+    }
+
+    static void Frame(InputReplay replay)
+    {
+        replay.Apply(Time.FrameCount + 1);
+        InputState.BeginFrame();
+        GameLoop.Step(HeadlessHost.Step);
+    }
+
+    static string? FindRepo()
+    {
+        foreach (var start in new[] { AppContext.BaseDirectory, Environment.CurrentDirectory })
+            for (var d = new DirectoryInfo(start); d != null; d = d.Parent)
+                if (File.Exists(Path.Combine(d.FullName, "tests", "replays", "level1.txt"))) return d.FullName;
+        return null;
+    }
+}
