@@ -173,16 +173,8 @@ public sealed partial class PhysicsWorld2D
             {
                 var f = reuse.Fixtures[i];
                 try { link.Body.Add(f); }
-                catch (Exception ex)
-                {
-                    Log.Warning($"{c.GetType().Name} on '{c.SceneObject.Name}' has a shape the physics refused: {ex.Message}");
-                    continue;
-                }
-                f.IsSensor = c.IsTrigger;
-                if (f.IsSensor) triggerFixtures++;
-                f.Friction = material.Friction;
-                f.Restitution = material.Bounciness;
-                c.fixtures.Add(f);
+                catch (Exception ex) { ShapeRefused(c, ex); continue; }
+                Attach(c, f, material);
             }
             reuse.Clear();
             c.multiPart = c.fixtures.Count > 1 || (c.fixtures.Count == 1 && c.fixtures[0].Shape is ChainShape);
@@ -199,21 +191,26 @@ public sealed partial class PhysicsWorld2D
         {
             Fixture f;
             try { f = link.Body.CreateFixture(shapeScratch[i]); }
-            catch (Exception ex)
-            {
-                Log.Warning($"{c.GetType().Name} on '{c.SceneObject.Name}' has a shape the physics refused: {ex.Message}");
-                continue;
-            }
-            f.IsSensor = c.IsTrigger;
-            if (f.IsSensor) triggerFixtures++;
-            f.Friction = material.Friction;
-            f.Restitution = material.Bounciness;
+            catch (Exception ex) { ShapeRefused(c, ex); continue; }
             f.Tag = c;
-            c.fixtures.Add(f);
+            Attach(c, f, material);
         }
         shapeScratch.Clear();
         c.multiPart = c.fixtures.Count > 1 || (c.fixtures.Count == 1 && c.fixtures[0].Shape is ChainShape);
     }
+
+    // A fixture on the collider's body takes the collider's trigger flag and material and is counted as one of its own.
+    void Attach(Collider2D c, Fixture f, PhysicsMaterial2D material)
+    {
+        f.IsSensor = c.IsTrigger;
+        if (f.IsSensor) triggerFixtures++;
+        f.Friction = material.Friction;
+        f.Restitution = material.Bounciness;
+        c.fixtures.Add(f);
+    }
+
+    static void ShapeRefused(Collider2D c, Exception ex) =>
+        Log.Warning($"{c.GetType().Name} on '{c.SceneObject.Name}' has a shape the physics refused: {ex.Message}");
 
     void Rebuild(Collider2D c)
     {

@@ -1,6 +1,7 @@
 using Salvo.Engine;
 using Salvo.Engine.Content;
 using Salvo.Game.Core;
+using Salvo.Game.Shared;
 
 namespace Salvo.Game.Ads;
 

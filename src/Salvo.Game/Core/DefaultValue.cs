@@ -1,4 +1,5 @@
 using Salvo.Engine;
+using Salvo.Game.Shared;
 
 namespace Salvo.Game.Core;
 
@@ -6,7 +7,8 @@ namespace Salvo.Game.Core;
 /// the copy each later visit of the main menu brings removes itself.</summary>
 public sealed class DefaultValue : Component
 {
-    public static DefaultValue? Instance { get; private set; }
+    static DefaultValue? instance;
+    public static DefaultValue? Instance => instance;
 
     public int defaultLives = 3;
     /// <summary>Coins reported while no coin change was ever stored.</summary>
@@ -19,12 +21,7 @@ public sealed class DefaultValue : Component
     // kept objects, a later copy gives way to the live one.
     protected override void OnCreate()
     {
-        if (Instance != null && !Instance.IsDestroyed && Instance != this)
-        {
-            SceneObject.Destroy();
-            return;
-        }
-        Instance = this;
+        if (!RunSingleton.TryClaim(ref instance, this)) return;
     }
 
     // Moved to the kept objects once it runs (not from its creation hook, while its scene is still bringing it to life).
@@ -35,6 +32,6 @@ public sealed class DefaultValue : Component
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        RunSingleton.Release(ref instance, this);
     }
 }

@@ -5,6 +5,7 @@ using Salvo.Engine.Content;
 using Salvo.Engine.Mathematics;
 using Salvo.Engine.Platform;
 using Salvo.Engine.Rendering;
+using Salvo.Game.Shared;
 
 namespace Salvo.Game.Core;
 
@@ -14,7 +15,8 @@ namespace Salvo.Game.Core;
 /// </summary>
 public sealed class GameMode : Component
 {
-    public static GameMode? Instance { get; private set; }
+    static GameMode? instance;
+    public static GameMode? Instance => instance;
 
     /// <summary>The screen the game asked for at start (full screen); the desktop host applies it. Null until asked.</summary>
     public static ScreenRequest? RequestedScreen
@@ -43,12 +45,7 @@ public sealed class GameMode : Component
 
     protected override void OnCreate()
     {
-        if (Instance != null && !Instance.IsDestroyed && Instance != this)
-        {
-            SceneObject.Destroy();
-            return;
-        }
-        Instance = this;
+        if (!RunSingleton.TryClaim(ref instance, this)) return;
     }
 
     protected override void OnFirstFrame()
@@ -62,7 +59,7 @@ public sealed class GameMode : Component
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        RunSingleton.Release(ref instance, this);
     }
 
     public void OpenFacebook() => Device.OpenLink(facebookLink);

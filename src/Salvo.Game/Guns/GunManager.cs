@@ -14,7 +14,8 @@ namespace Salvo.Game.Guns;
 /// </summary>
 public sealed class GunManager : Component
 {
-    public static GunManager? Instance { get; private set; }
+    static GunManager? instance;
+    public static GunManager? Instance => instance;
 
     /// <summary>Every gun the game knows, set on the object.</summary>
     public List<GunTypeID> listGun = new();
@@ -25,12 +26,7 @@ public sealed class GunManager : Component
 
     protected override void OnCreate()
     {
-        if (Instance != null && !Instance.IsDestroyed && Instance != this)
-        {
-            SceneObject.Destroy();
-            return;
-        }
-        Instance = this;
+        if (!RunSingleton.TryClaim(ref instance, this)) return;
         for (int i = 0; i < listGun.Count; i++)
         {
             if (listGun[i] == null) { Log.Error($"GunManager on '{SceneObject.Name}': gun {i} of the list is missing; it is skipped."); continue; }
@@ -41,7 +37,7 @@ public sealed class GunManager : Component
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        RunSingleton.Release(ref instance, this);
     }
 
     /// <summary>The gun in hand, or null when nothing is carried.</summary>

@@ -1,5 +1,6 @@
 using Salvo.Engine;
 using Salvo.Game.Core;
+using Salvo.Game.Shared;
 
 namespace Salvo.Game.MainMenu;
 
@@ -10,7 +11,8 @@ namespace Salvo.Game.MainMenu;
 /// </summary>
 public sealed class CharacterHolder : Component, ICharacterHolder
 {
-    public static CharacterHolder? Instance { get; private set; }
+    static CharacterHolder? instance;
+    public static CharacterHolder? Instance => instance;
 
     /// <summary>The chosen character template, or null (every level then keeps its own commando).</summary>
     public SceneObject? CharacterPicked { get; set; }
@@ -18,19 +20,14 @@ public sealed class CharacterHolder : Component, ICharacterHolder
 
     protected override void OnCreate()
     {
-        if (Instance != null && !Instance.IsDestroyed && Instance != this)
-        {
-            SceneObject.Destroy();
-            return;
-        }
-        Instance = this;
+        if (!RunSingleton.TryClaim(ref instance, this)) return;
         if (SceneObject.Transform.Parent == null) SceneObject.KeepOnLoad();
         GetPickedCharacter();
     }
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        RunSingleton.Release(ref instance, this);
     }
 
     public void GetPickedCharacter()
