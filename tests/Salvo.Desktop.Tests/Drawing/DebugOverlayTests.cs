@@ -6,7 +6,7 @@ using Salvo.Engine.Mathematics;
 
 namespace Salvo.Desktop.Tests.Drawing;
 
-public class DebugOverlayTests : EngineTest
+public class DebugOverlayTests : EngineTestBase
 {
     [Fact]
     public void Colliders_are_outlined_where_they_are_in_the_world()

@@ -7,7 +7,7 @@ using Salvo.Engine.Rendering;
 
 namespace Salvo.Desktop.Tests.Drawing;
 
-public class DrawListTests : EngineTest, IDisposable
+public class DrawListTests : EngineTestBase, IDisposable
 {
     // The engine knows only "Default"; these tests sort on a small table of their own.
     public DrawListTests() => SortingLayers.Set(new[] { "Background", "Default", "Effects" });

@@ -6,14 +6,11 @@ using Salvo.Engine.Input;
 
 namespace Salvo.Desktop.Tests.Headless;
 
-[Collection("Engine")]
-public sealed class InputReplayTests
+public sealed class InputReplayTests : EngineTestBase
 {
     public InputReplayTests()
     {
-        Runtime.Reset();
         InputState.DefineDefaultAxes();
-        Log.WriteToConsole = false;
     }
 
     [Fact]

@@ -5,7 +5,7 @@ using Salvo.Engine.Storage;
 namespace Salvo.Desktop.Tests.Platform;
 
 /// <summary>Two copies of the game on one data folder: the second plays, reads the first one's values, writes nothing.</summary>
-public class DataFolderTests : EngineTest
+public class DataFolderTests : EngineTestBase
 {
     [Fact]
     public void A_second_copy_on_the_folder_gets_a_read_only_store_and_says_so()

@@ -12,7 +12,7 @@ public sealed class AnimatorTransitionTests : EngineTestBase
         Open(s =>
         {
             var o = SceneObject.Create("hero", s);
-            o.AddComponent<Rendering.SpriteRenderer>();
+            o.AddComponent<Salvo.Engine.Rendering.SpriteRenderer>();
             o.AddComponent<EventNotes>();
             animator = o.AddComponent<Animator>();
             animator.Graph = graph;
@@ -58,7 +58,7 @@ public sealed class AnimatorTransitionTests : EngineTestBase
         GameLoop.Step();
 
         Assert.Equal(expected ? "B" : "A", animator.CurrentStateName);
-        Assert.Equal(expected ? "b/0" : "a/0", animator.SceneObject.GetComponent<Rendering.SpriteRenderer>()!.Sprite!.Name);
+        Assert.Equal(expected ? "b/0" : "a/0", animator.SceneObject.GetComponent<Salvo.Engine.Rendering.SpriteRenderer>()!.Sprite!.Name);
     }
 
     [Fact]

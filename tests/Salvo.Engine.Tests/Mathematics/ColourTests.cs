@@ -3,6 +3,8 @@ using Salvo.Engine.Tests.Storage;
 
 namespace Salvo.Engine.Tests.Mathematics;
 
+// Listens to the current runtime's log: it must not run while another test resets the runtime.
+[Collection("Engine")]
 public class ColourTests
 {
     [Theory]

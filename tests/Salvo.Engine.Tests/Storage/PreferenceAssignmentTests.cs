@@ -3,6 +3,8 @@ using Salvo.Engine.Storage;
 
 namespace Salvo.Engine.Tests.Storage;
 
+// Listens to the current runtime's log: it must not run while another test resets the runtime.
+[Collection("Engine")]
 public class PreferenceAssignmentTests
 {
     public static TheoryData<string, string, object> Accepted => new()

@@ -4,6 +4,8 @@ using Salvo.Engine.Storage;
 
 namespace Salvo.Engine.Tests.Storage;
 
+// Listens to the current runtime's log: it must not run while another test resets the runtime.
+[Collection("Engine")]
 public class PreferenceStoreTests
 {
     public static TheoryData<string, object> Values => new()

@@ -7,6 +7,8 @@ namespace Salvo.Engine.Tests.Storage;
 /// prefs.json as a disk or a person leaves it: bytes that are not text, half a UTF-16 pair, one entry of the wrong
 /// shape, a byte-order mark, a file the system refuses to read. Nothing throws, nothing good is lost.
 /// </summary>
+// Listens to the current runtime's log: it must not run while another test resets the runtime.
+[Collection("Engine")]
 public class StoreDamageTests
 {
     // An earlier run: Coins 12, LevelHighest 3, nickname "Ace", saved twice so that prefs.json.bak holds them too.

@@ -3,6 +3,8 @@ using Salvo.Engine.Storage;
 namespace Salvo.Engine.Tests.Storage;
 
 /// <summary>A store whose folder will not take a file: it backs off, names the right cause once, and recovers.</summary>
+// Listens to the current runtime's log: it must not run while another test resets the runtime.
+[Collection("Engine")]
 public class StoreWriteFailureTests
 {
     public enum Blocker { FolderAtTheFile, FolderAtTheTemporaryFile, FileAtTheFolder }

@@ -67,7 +67,7 @@ public sealed class LevelMenusTemplateTests : MenusTestBase
     {
         var rig = MenuRig.Open();
         MenuRig.Step();
-        var painter = new Salvo.Game.Tests.Support.RecordingPainter();
+        var painter = new RecordingPainter();
         Canvas.DrawAll(painter);
         Assert.Contains(painter.Texts, t => t.Text == MenuManager.TestGameplayTitle);
         foreach (var panel in new[] { rig.Menus.GUI, rig.Menus.GamePause, rig.Menus.SaveMe, rig.Menus.Gameover, rig.Menus.GameFinish, rig.Menus.ratecanvas, rig.Menus.Loading, rig.Menus.LoadingScreen2 })

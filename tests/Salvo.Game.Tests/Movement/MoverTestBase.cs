@@ -9,17 +9,13 @@ namespace Salvo.Game.Tests.Movement;
 /// An empty scene for the collision mover, and a walker that drives it as a character does: gravity into the
 /// velocity, one move per frame, vertical speed dropped on landing or bumping a ceiling.
 /// </summary>
-[Collection("Engine")]
-public abstract class MoverTestBase : IDisposable
+public abstract class MoverTestBase : EngineTestBase, IDisposable
 {
     protected const float Dt = 1f / 60f;
 
     protected MoverTestBase()
     {
-        Runtime.Reset();
-        Log.WriteToConsole = false;
-        Scenes.Register("Mover", _ => { });
-        Scenes.LoadNow("Mover");
+        Open(_ => { }, "Mover");
     }
 
     /// <summary>Project-wide settings and input go back to their launch state for the tests that follow.</summary>

@@ -7,29 +7,18 @@ using Salvo.Game.Core;
 
 namespace Salvo.Game.Tests.Support;
 
-/// <summary>Every test starts from a fresh launch: no scenes, an empty in-memory store, a silent sound device, a clean log.</summary>
-[Collection("Engine")]
-public abstract class GameTestBase
+/// <summary>Every test starts from a fresh launch (the runtime reset by the base): no scenes, an empty in-memory store, a silent sound device, a clean log.</summary>
+public abstract class GameTestBase : EngineTestBase
 {
     protected readonly SilentAudioBackend Audio;
     protected readonly AnalyticsRecorder AnalyticsEvents = new();
 
     protected GameTestBase()
     {
-        Runtime.Reset();
-        Log.WriteToConsole = false;
         Audio = new SilentAudioBackend(static () => Time.RealTimeSinceStart);
         AudioMixer.Backend = Audio;
         Analytics.Service = AnalyticsEvents;
     }
-
-    protected static Scene Open(Action<Scene> build, string name = "Test")
-    {
-        Scenes.Register(name, build);
-        return Scenes.LoadNow(name);
-    }
-
-    protected static void Step(int frames = 1) => GameLoop.Steps(frames, 1f / 60f);
 
     /// <summary>Steps frames until this much game time has passed.</summary>
     protected static void Run(float seconds)

@@ -1,12 +1,11 @@
 using System.Numerics;
-using Salvo.Desktop.Tests.Support;
 using Salvo.Engine;
 using Salvo.Engine.Mathematics;
 using Salvo.Engine.Rendering;
 
-namespace Salvo.Desktop.Tests.Rendering;
+namespace Salvo.Engine.Tests.Rendering;
 
-public class LineRendererTests : EngineTest
+public class LineRendererTests : EngineTestBase
 {
     [Fact]
     public void Segments_run_from_the_start_width_and_colour_to_the_end_ones()
@@ -87,6 +86,6 @@ public class LineRendererTests : EngineTest
         });
         var painter = new RecordingPainter();
         line!.Draw(painter);
-        Assert.Same(sprite, Assert.Single(painter.Of("spriteLine")).Sprite);
+        Assert.Same(sprite, Assert.Single(painter.Of("spriteLine")).SpriteAsset);
     }
 }

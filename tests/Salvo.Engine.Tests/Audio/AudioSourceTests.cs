@@ -1,13 +1,12 @@
-using Salvo.Desktop.Tests.Support;
 using Salvo.Engine;
 using Salvo.Engine.Audio;
 using Salvo.Engine.Audio.Playback;
 using Salvo.Engine.Rendering;
 using System.Numerics;
 
-namespace Salvo.Desktop.Tests.Audio;
+namespace Salvo.Engine.Tests.Audio;
 
-public class AudioSourceTests : EngineTest
+public class AudioSourceTests : EngineTestBase
 {
     readonly SilentAudioBackend backend = new();
 

@@ -1,14 +1,13 @@
 using System.Numerics;
-using Salvo.Desktop.Tests.Support;
 using Salvo.Engine;
 using Salvo.Engine.Audio.Playback;
 using Salvo.Engine.Content;
 using Salvo.Engine.Rendering;
 
-namespace Salvo.Desktop.Tests.Rendering;
+namespace Salvo.Engine.Tests.Rendering;
 
 /// <summary>Effects, lines, cameras and sound sources are set up by scene data, not code: every setting is a data member.</summary>
-public class SceneDataTests : EngineTest, IDisposable
+public class SceneDataTests : EngineTestBase, IDisposable
 {
     readonly string root = Path.Combine(Path.GetTempPath(), "salvo-scene-data-" + Guid.NewGuid().ToString("N"));
 

@@ -1,11 +1,10 @@
 using System.Numerics;
-using Salvo.Desktop.Tests.Support;
 using Salvo.Engine;
 using Salvo.Engine.Rendering;
 
-namespace Salvo.Desktop.Tests.Rendering;
+namespace Salvo.Engine.Tests.Rendering;
 
-public class SceneCameraTests : EngineTest
+public class SceneCameraTests : EngineTestBase
 {
     static SceneCamera Camera(Vector3 position, float size = 5f, string tag = SceneCamera.MainTag, string name = "Camera")
     {

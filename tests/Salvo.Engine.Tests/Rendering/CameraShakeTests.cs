@@ -1,11 +1,10 @@
 using System.Numerics;
-using Salvo.Desktop.Tests.Support;
 using Salvo.Engine;
 using Salvo.Engine.Rendering;
 
-namespace Salvo.Desktop.Tests.Rendering;
+namespace Salvo.Engine.Tests.Rendering;
 
-public class CameraShakeTests : EngineTest
+public class CameraShakeTests : EngineTestBase
 {
     static SceneCamera MainCamera()
     {

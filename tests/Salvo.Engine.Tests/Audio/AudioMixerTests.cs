@@ -1,11 +1,10 @@
-using Salvo.Desktop.Tests.Support;
 using Salvo.Engine;
 using Salvo.Engine.Audio;
 using Salvo.Engine.Audio.Playback;
 
-namespace Salvo.Desktop.Tests.Audio;
+namespace Salvo.Engine.Tests.Audio;
 
-public class AudioMixerTests : EngineTest
+public class AudioMixerTests : EngineTestBase
 {
     readonly SilentAudioBackend backend = new();
 

@@ -1,14 +1,16 @@
 using Salvo.Engine;
-using Salvo.Engine.Audio.Playback;
-using Salvo.Engine.Platform;
+using Xunit;
 
-namespace Salvo.Desktop.Tests.Support;
+namespace Salvo.TestSupport;
 
-/// <summary>Tests that touch the engine's statics: one at a time, each from launch state.</summary>
+/// <summary>
+/// Tests that touch the engine's process-wide state run one at a time and start from launch state.
+/// Each suite declares the "Engine" collection with parallelisation off.
+/// </summary>
 [Collection("Engine")]
-public abstract class EngineTest
+public abstract class EngineTestBase
 {
-    protected EngineTest()
+    protected EngineTestBase()
     {
         Runtime.Reset();
         Log.WriteToConsole = false;
@@ -23,4 +25,7 @@ public abstract class EngineTest
 
     /// <summary>A live object with a component, in the active scene.</summary>
     protected static T Add<T>(string name = "Object") where T : Component, new() => SceneObject.Create(name).AddComponent<T>();
+
+    /// <summary>Runs whole frames of 1/60 s.</summary>
+    protected static void Step(int frames = 1) => GameLoop.Steps(frames, 1f / 60f);
 }

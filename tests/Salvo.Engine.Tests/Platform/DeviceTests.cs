@@ -1,10 +1,9 @@
-using Salvo.Desktop.Tests.Support;
 using Salvo.Engine;
 using Salvo.Engine.Platform;
 
-namespace Salvo.Desktop.Tests.Platform;
+namespace Salvo.Engine.Tests.Platform;
 
-public class DeviceTests : EngineTest
+public class DeviceTests : EngineTestBase
 {
     [Theory]
     [InlineData("https://example.org/game", true)]

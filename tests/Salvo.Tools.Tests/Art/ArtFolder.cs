@@ -1,4 +1,4 @@
-namespace Salvo.Engine.Tests.Art;
+namespace Salvo.Tools.Tests.Art;
 
 /// <summary>Finds the committed art folder and runs the generator once per test run into a temporary folder.</summary>
 public sealed class ArtFolder : IDisposable

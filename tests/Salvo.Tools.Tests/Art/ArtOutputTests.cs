@@ -1,7 +1,7 @@
 using System.Text.Json;
 using SkiaSharp;
 
-namespace Salvo.Engine.Tests.Art;
+namespace Salvo.Tools.Tests.Art;
 
 /// <summary>
 /// The committed art must be exactly what the generator makes today, and every sheet must be

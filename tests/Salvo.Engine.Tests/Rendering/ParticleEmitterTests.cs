@@ -1,12 +1,11 @@
 using System.Numerics;
-using Salvo.Desktop.Tests.Support;
 using Salvo.Engine;
 using Salvo.Engine.Mathematics;
 using Salvo.Engine.Rendering;
 
-namespace Salvo.Desktop.Tests.Rendering;
+namespace Salvo.Engine.Tests.Rendering;
 
-public class ParticleEmitterTests : EngineTest
+public class ParticleEmitterTests : EngineTestBase
 {
     static ParticleEmitter Emitter(Action<ParticleEmitter> setUp, Vector3 at = default)
     {

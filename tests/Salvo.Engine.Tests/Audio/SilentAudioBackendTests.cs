@@ -1,7 +1,7 @@
 using Salvo.Engine.Audio;
 using Salvo.Engine.Audio.Playback;
 
-namespace Salvo.Desktop.Tests.Audio;
+namespace Salvo.Engine.Tests.Audio;
 
 public class SilentAudioBackendTests
 {
