@@ -54,7 +54,8 @@ public sealed class GameManager : Component
     IPlayerInput? input;
     IKeyWidget? keyWidget;
     ICameraFollower? cameraFollower;
-    static readonly Stack<List<IListener>> listenerLists = new();
+    // Broadcasts may nest (a listener that ends the level): each takes its own list from the run's pool.
+    sealed class ListenerLists { public readonly Stack<List<IListener>> Free = new(); }
 
     public const string NoLimitBulletMessage = "NO LIMIT BULLET";
     public const float ContinueDelay = 1.5f;
@@ -243,7 +244,8 @@ public sealed class GameManager : Component
     /// A listener that fails is reported and the others still hear the event.</summary>
     public static void Broadcast(Action<IListener> call)
     {
-        var list = listenerLists.Count > 0 ? listenerLists.Pop() : new List<IListener>();
+        var free = Runtime.Current.Get<ListenerLists>().Free;
+        var list = free.Count > 0 ? free.Pop() : new List<IListener>();
         try
         {
             SceneObject.FindComponents(list);
@@ -256,7 +258,7 @@ public sealed class GameManager : Component
         finally
         {
             list.Clear();
-            listenerLists.Push(list);
+            free.Push(list);
         }
     }
 

@@ -30,7 +30,7 @@ public abstract class Projectile : Component
     public Vector2 lastPosition;
 
     const int MaxHits = 16;
-    static readonly RaycastHit2D[] hits = new RaycastHit2D[MaxHits];
+    readonly RaycastHit2D[] hits = new RaycastHit2D[MaxHits];
 
     /// <summary>Sets the bullet up for a flight. A negative damage keeps the bullet's own; a speed of 0 or less keeps
     /// (or restores) the template's speed.</summary>

@@ -33,7 +33,7 @@ public class SimpleProjectile : Projectile, ICanTakeDamage
     public bool isDestroy;
 
     Collider2D? targetCollider;
-    static readonly Collider2D[] radarFound = new Collider2D[8];
+    readonly Collider2D[] radarFound = new Collider2D[8];
 
     /// <summary>The layers the radar passes over, looked up once per runtime (the layer names come with its settings).</summary>
     sealed class RadarSkips

@@ -41,7 +41,7 @@ public sealed class Block : Component, ICanTakeDamage, ICanBumpFromBelow
 
     /// <summary>The frame of the last accepted hit; the block listens again from the next frame on.</summary>
     int hitFrame = -1;
-    static readonly Collider2D[] onTop = new Collider2D[8];
+    readonly Collider2D[] onTop = new Collider2D[8];
 
     /// <summary>The block has no hits left (a used-up rocky block, or a broken one).</summary>
     public bool IsUsedUp => currentHitLeft <= 0;

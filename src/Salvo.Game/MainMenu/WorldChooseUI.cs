@@ -16,7 +16,7 @@ public sealed class WorldChooseUI : Component
     public ScrollBar? scrollbar;
     public float smooth = 1000f;
 
-    static readonly List<MainMenuLevel> found = new();
+    readonly List<MainMenuLevel> found = new();
 
     protected override void OnEnable()
     {

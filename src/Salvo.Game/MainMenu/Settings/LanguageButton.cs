@@ -17,9 +17,9 @@ public sealed class LanguageButton : Component
     public SceneObject? selectedMark;
     public string systemText = "AUTO";
 
-    static readonly List<LocalizedTextManager> texts = new();
-    static readonly List<LanguageButton> buttons = new();
-    static readonly List<SettingsPanel> panels = new();
+    readonly List<LocalizedTextManager> texts = new();
+    readonly List<LanguageButton> buttons = new();
+    readonly List<SettingsPanel> panels = new();
 
     protected override void OnEnable()
     {
@@ -42,7 +42,7 @@ public sealed class LanguageButton : Component
     }
 
     /// <summary>Writes the new language into every text of the scene, shown or not.</summary>
-    static void RefreshScene()
+    void RefreshScene()
     {
         texts.Clear();
         SceneObject.FindComponents(texts, includeInactive: true);
