@@ -4,8 +4,9 @@ namespace Salvo.Engine.Rendering;
 
 /// <summary>
 /// An earthquake on the camera: the view wobbles with a strength that fades from <see cref="Size"/> to nothing over
-/// <see cref="Duration"/> seconds of game time, then the shake removes itself. Each request is its own component, so
-/// requests overlap and add up. <see cref="Speed"/> is how fast the view swings (radians of the main wave per second).
+/// <see cref="Duration"/> seconds of game time, then the shake switches itself off. Each running request is its own
+/// component, so requests overlap and add up; a finished one waits on the camera for the next request, so a hit that
+/// shakes the view adds nothing new. <see cref="Speed"/> is how fast the view swings (radians of the main wave per second).
 /// </summary>
 public sealed class CameraShake : Component
 {
@@ -18,6 +19,8 @@ public sealed class CameraShake : Component
 
     /// <summary>0 at the start, 1 when the shake is over.</summary>
     public float Progress { get; private set; }
+    /// <summary>The shake is moving the view (false once it has run its time).</summary>
+    public bool IsShaking => Enabled && Progress < 1f;
     /// <summary>The view offset this shake adds now, in world units.</summary>
     public Vector2 Offset { get; private set; }
 
@@ -33,16 +36,34 @@ public sealed class CameraShake : Component
 
     public static CameraShake Shake(SceneCamera camera, float duration, float speed, float size)
     {
-        var s = camera.SceneObject.AddComponent<CameraShake>();
+        var s = FinishedShakeOn(camera.SceneObject);
+        if (s == null) s = camera.SceneObject.AddComponent<CameraShake>();
+        else
+        {
+            s.Progress = 0f;
+            s.Offset = Vector2.Zero;
+            s.TakePhase();
+        }
         s.Duration = duration;
         s.Speed = speed;
         s.Size = size;
+        if (!s.Enabled) s.Enabled = true;
         return s;
     }
 
-    protected override void OnCreate()
+    static CameraShake? FinishedShakeOn(SceneObject cameraObject)
     {
-        // A fixed phase per shake keeps runs repeatable without drawing from the shared random numbers.
+        var components = cameraObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is CameraShake { IsDestroyed: false, Enabled: false } idle && idle.Progress >= 1f) return idle;
+        return null;
+    }
+
+    protected override void OnCreate() => TakePhase();
+
+    // A fixed phase per shake keeps runs repeatable without drawing from the shared random numbers.
+    void TakePhase()
+    {
         uint h = ((uint)SceneObject.Id + ++Runtime.Current.ShakeSerial) * 2654435761u;
         phaseX = (h & 0xFFFF) / 65535f * MathF.Tau;
         phaseY = (h >> 16) / 65535f * MathF.Tau;
@@ -67,8 +88,7 @@ public sealed class CameraShake : Component
         if (Progress >= 1f)
         {
             Offset = Vector2.Zero;
-            camera?.RemoveShake(this);
-            Destroy(this);
+            Enabled = false;
             return;
         }
         Offset = OffsetAt(Progress * Duration, Progress);

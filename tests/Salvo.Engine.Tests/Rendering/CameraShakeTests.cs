@@ -33,10 +33,9 @@ public class CameraShakeTests : EngineTestBase
         }
         Assert.True(largest > limit * 0.2f, "the view never moved");
         Assert.True(lateLargest < largest, "the shake did not fade");
-        Assert.True(shake!.IsDestroyed);
+        Assert.False(shake!.IsShaking);
         Assert.Equal(Vector2.Zero, camera!.ShakeOffset);
         Assert.Equal(0, camera.ShakeCount);
-        Assert.Null(camera.GetComponent<CameraShake>());
         // The camera object itself never moved.
         Assert.Equal(new Vector3(4, 1, -10), camera.Transform.Position);
     }
@@ -51,11 +50,35 @@ public class CameraShakeTests : EngineTestBase
         GameLoop.Step();
         Assert.Equal(2, camera!.ShakeCount);
         GameLoop.Steps(10);
-        Assert.True(shorter.IsDestroyed);
-        Assert.False(longer.IsDestroyed);
+        Assert.False(shorter.IsShaking);
+        Assert.True(longer.IsShaking);
         Assert.Equal(1, camera.ShakeCount);
         GameLoop.Steps(60);
-        Assert.True(longer.IsDestroyed);
+        Assert.False(longer.IsShaking);
+    }
+
+    [Fact]
+    public void A_finished_shake_serves_the_next_request_without_adding_a_component()
+    {
+        SceneCamera? camera = null;
+        Open(_ => camera = MainCamera());
+        var first = CameraShake.Shake(0.1f, 30f, 1f)!;
+        GameLoop.Steps(10);
+        Assert.False(first.IsShaking);
+        // Warm once, then a burst of hits, each after the last ended, reuses the one component.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int hit = 0; hit < 20; hit++)
+        {
+            Assert.Same(first, CameraShake.Shake(0.05f, 30f, 1f));
+            GameLoop.Steps(4);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Single(camera!.SceneObject.GetComponents<CameraShake>());
+        // While it runs, a second request is a second shake that adds up with it.
+        CameraShake.Shake(1f, 30f, 1f);
+        Assert.NotSame(first, CameraShake.Shake(1f, 30f, 1f));
+        GameLoop.Step();
+        Assert.Equal(2, camera.ShakeCount);
     }
 
     [Fact]
@@ -66,10 +89,10 @@ public class CameraShakeTests : EngineTestBase
         GameLoop.Step();
         Time.TimeScale = 0f;
         GameLoop.Steps(60);
-        Assert.False(shake.IsDestroyed);
+        Assert.True(shake.IsShaking);
         Time.TimeScale = 1f;
         GameLoop.Steps(20);
-        Assert.True(shake.IsDestroyed);
+        Assert.False(shake.IsShaking);
     }
 
     [Fact]
