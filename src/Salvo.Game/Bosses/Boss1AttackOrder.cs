@@ -23,11 +23,13 @@ public sealed class Boss1AttackOrder : Component
 
     Routine loop;
 
-    protected override void OnEnable() => BossTarget ??= GetComponent<Boss1>();
+    // The level's order may sit on its own object: then the level's boss is taken.
+    protected override void OnEnable() => BossTarget ??= GetComponent<Boss1>() ?? SceneObject.FindComponent<Boss1>();
 
     /// <summary>Restarts the attack loop from the entry in use.</summary>
     public void Play()
     {
+        BossTarget ??= GetComponent<Boss1>() ?? SceneObject.FindComponent<Boss1>();
         if (loop.IsRunning) StopRoutine(loop);
         loop = StartRoutine(LoopCo());
     }

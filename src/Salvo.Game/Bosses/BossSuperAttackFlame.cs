@@ -33,6 +33,12 @@ public sealed class BossSuperAttackFlame : Component
     public bool hitPlayer;
     public BoxCollider2D? box2D;
     public AudioClip? sound;
+    /// <summary>Shown on the ground from the first frame until the flame lights: the commando's cue to move.</summary>
+    public SceneObject? warningObject;
+    /// <summary>Shown while the flame burns.</summary>
+    public SceneObject? flameObject;
+    /// <summary>Seconds after the flame dies that the pillar removes itself; negative keeps it.</summary>
+    public float removeAfter = 0.5f;
     /// <summary>True while the flame burns.</summary>
     public bool isBurning;
     /// <summary>False when no ground was found under the commando.</summary>
@@ -46,12 +52,15 @@ public sealed class BossSuperAttackFlame : Component
         SetActive(FX3, false);
         box2D ??= GetComponent<BoxCollider2D>();
         if (box2D != null) box2D.Enabled = false;
+        flameObject?.SetActive(false);
+        warningObject?.SetActive(false);
 
         if (!CommandoLookup.TryPosition(out var commando)) return;
         var hit = Physics.Raycast(new Vector2(commando.X, commando.Y + 1f), -Vector2.UnitY, GroundReach, layerGround);
         if (!hit) return;
         placed = true;
         Transform.Position = new Vector3(hit.Point, 0f);
+        warningObject?.SetActive(true);
         Invoke(nameof(TurnOn), timeOn);
     }
 
@@ -59,6 +68,8 @@ public sealed class BossSuperAttackFlame : Component
     {
         isBurning = true;
         if (box2D != null) box2D.Enabled = true;
+        warningObject?.SetActive(false);
+        flameObject?.SetActive(true);
         foreach (var fx in particleSystems)
         {
             if (fx == null || fx.IsDestroyed) continue;
@@ -79,6 +90,8 @@ public sealed class BossSuperAttackFlame : Component
             beginParticSys.SceneObject.SetActive(false);
         }
         if (box2D != null) box2D.Enabled = false;
+        flameObject?.SetActive(false);
+        if (removeAfter >= 0f) SceneObject.Destroy(removeAfter);
     }
 
     protected override void OnTriggerEnter(Collider2D other) => Touch(other);

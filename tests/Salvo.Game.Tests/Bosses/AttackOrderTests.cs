@@ -73,3 +73,18 @@ public sealed class AttackOrderTests : BossTestBase
         Assert.Empty(started);
     }
 }
+
+public sealed class BossWalkTests : BossTestBase
+{
+    [Fact]
+    public void Once_fighting_the_boss_walks_to_the_commando_and_stops_at_it()
+    {
+        OpenArena(new Vector2(-3.5f, 0.8f));
+        Boss.Play();
+        Run(Boss1.ShowUpTime + 0.2f);
+        float x0 = Boss.Transform.Position.X;
+        Run(2f);
+        Assert.True(Boss.Transform.Position.X < x0 - 2f, $"walked from {x0} to {Boss.Transform.Position.X} v={Boss.velocity} moving={Boss.moving} phase={Boss.Phase} range={Boss.isPlayerInRange} below={Boss.controller?.collisions.below}");
+        Assert.False(Boss.IsFacingRight());
+    }
+}
