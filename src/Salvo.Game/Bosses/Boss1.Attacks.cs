@@ -56,8 +56,10 @@ public sealed partial class Boss1
             var at = from + new Vector3(0f, useTrack ? i * StoneStackGap : 0f, 0f);
             var copy = Create(Stone, at);
             if (copy == null) continue;
-            copy.GetComponent<ChasingStone>()?.Init(stonesPerThrow / 2 - i, 0f, useTrack);
-            copy.Destroy(ts_timeToLive);
+            var stone = copy.GetComponent<ChasingStone>();
+            if (stone == null) continue;
+            stone.Init(stonesPerThrow / 2 - i, 0f, useTrack);
+            stone.timeToLive = ts_timeToLive;
         }
     }
 
@@ -85,8 +87,7 @@ public sealed partial class Boss1
         isSuperAttacking = true;
         while (superAttackCurrentBulletNumber < attackTimes && Enemies.CommandoLookup.LevelPlaying)
         {
-            if (SuperAttackBullet != null && !SuperAttackBullet.IsDestroyed)
-                SceneObject.Instantiate(SuperAttackBullet, SuperAttackBullet.Transform.Position, SuperAttackBullet.Transform.Rotation, null, SceneObject.Scene);
+            Create(SuperAttackBullet, SuperAttackBullet?.Transform.Position ?? default)?.GetComponent<BossSuperAttackFlame>()?.Cast();
             if (useWaveAnimation) AnimSetTrigger("SuperAttack");
             SoundManager.PlaySfx(superAttackSound);
             yield return Wait.Seconds(delayPerAttack);

@@ -85,7 +85,7 @@ public sealed partial class Boss1
 
     void DestroyBoomerang()
     {
-        if (_BA_bullet != null && !_BA_bullet.IsDestroyed) _BA_bullet.Destroy();
+        if (_BA_bullet != null && !_BA_bullet.IsDestroyed) _BA_bullet.SetActive(false);
         _BA_bullet = null;
     }
 

@@ -306,10 +306,14 @@ public sealed partial class Boss1 : BossManager, ICanTakeDamage, IListener
 
     Vector3 CentrePosition => centerPoint != null && !centerPoint.SceneObject.IsDestroyed ? centerPoint.Position : Transform.Position + new Vector3(0f, 1f, 0f);
 
-    SceneObject? Create(SceneObject? template, Vector3 at)
+    /// <summary>A copy of an attack object or effect from the pool, placed and switched on: a long fight hands the
+    /// same stones, pillars and flashes out again instead of making new ones.</summary>
+    static SceneObject? Create(SceneObject? template, Vector3 at)
     {
         if (template == null || template.IsDestroyed) return null;
-        return SceneObject.Instantiate(template, new Vector3(at.X, at.Y, 0f), Quaternion.Identity, null, SceneObject.Scene);
+        var copy = Guns.PoolSupply.TakeInactive(template, new Vector2(at.X, at.Y));
+        copy?.SetActive(true);
+        return copy;
     }
 
     static ICanTakeDamage? CommandoDamage(Collider2D? hit)

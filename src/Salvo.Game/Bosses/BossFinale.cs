@@ -57,7 +57,7 @@ public static class BossFinale
         {
             var rng = Rng.Shared;
             var at = boss.Transform.Position + new Vector3(rng.Range(-size.X, size.X), rng.Range(0f, size.Y), 0f);
-            SceneObject.Instantiate(fx, new Vector3(at.X, at.Y, 0f), Quaternion.Identity, null, boss.SceneObject.Scene);
+            Guns.PoolSupply.Take(fx, new Vector2(at.X, at.Y));
         }
         SoundManager.PlaySfx(sound);
         CameraPlay.EarthQuakeShake(eqTime, eqSpeed, eqSize);

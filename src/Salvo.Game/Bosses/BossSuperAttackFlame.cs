@@ -9,9 +9,10 @@ using Salvo.Game.Sound;
 namespace Salvo.Game.Bosses;
 
 /// <summary>
-/// A flame pillar of the first boss's super attack. At its first frame it drops onto the ground under where the
-/// commando stands at that moment, glows for <see cref="timeOn"/> seconds as a warning, then burns for
-/// <see cref="timeOff"/> seconds, hurting the commando once. With no ground within reach it never lights.
+/// A flame pillar of the first boss's super attack. When cast it drops onto the ground under where the commando
+/// stands at that moment, glows for <see cref="timeOn"/> seconds as a warning, then burns for
+/// <see cref="timeOff"/> seconds, hurting the commando once, and is put away. With no ground within reach it never
+/// lights.
 /// </summary>
 public sealed class BossSuperAttackFlame : Component
 {
@@ -44,8 +45,23 @@ public sealed class BossSuperAttackFlame : Component
     /// <summary>False when no ground was found under the commando.</summary>
     public bool placed;
 
+    bool cast;
+
+    /// <summary>A pillar placed in the level by hand casts itself at its first frame.</summary>
     protected override void OnFirstFrame()
     {
+        if (!cast) Cast();
+    }
+
+    /// <summary>Drops the pillar onto the ground under the commando as it stands now and starts its warning; the
+    /// pillar can be cast again once it has gone out (the boss's pool hands it out again).</summary>
+    public void Cast()
+    {
+        cast = true;
+        CancelInvoke();
+        hitPlayer = false;
+        isBurning = false;
+        placed = false;
         particleSystems = effectChoose switch { EffectType.Effect2 => FX2, EffectType.Effect3 => FX3, _ => FX1 };
         SetActive(FX1, false);
         SetActive(FX2, false);
@@ -91,8 +107,11 @@ public sealed class BossSuperAttackFlame : Component
         }
         if (box2D != null) box2D.Enabled = false;
         flameObject?.SetActive(false);
-        if (removeAfter >= 0f) SceneObject.Destroy(removeAfter);
+        if (removeAfter >= 0f) Invoke(nameof(Remove), removeAfter);
     }
+
+    /// <summary>Puts the spent pillar away.</summary>
+    public void Remove() => SceneObject.SetActive(false);
 
     protected override void OnTriggerEnter(Collider2D other) => Touch(other);
     protected override void OnTriggerStay(Collider2D other) => Touch(other);

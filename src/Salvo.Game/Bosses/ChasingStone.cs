@@ -24,6 +24,9 @@ public sealed class ChasingStone : Component, ICanTakeDamage
     public AudioClip? destroySound;
     public bool isUseRadar;
     public bool isChasingPlayer = true;
+    /// <summary>Seconds the stone flies before it goes (0 or less: until something stops it).</summary>
+    public float timeToLive;
+    public float age;
 
     /// <summary>Aims at the commando's position plus the offsets.</summary>
     public void Init(float yOffset, float xOffset, bool isUseRadar)
@@ -36,19 +39,30 @@ public sealed class ChasingStone : Component, ICanTakeDamage
         this.isUseRadar = isUseRadar;
     }
 
-    protected override void OnFirstFrame()
+    // Each throw starts afresh: stones are handed out again by the pool.
+    protected override void OnEnable()
     {
-        if (direction.LengthSquared() < 1e-10f && CommandoLookup.TryPosition(out var c))
-        {
-            var p = Transform.Position;
-            direction = GameMath.Normalized(new Vector2(c.X - p.X, c.Y - p.Y));
-        }
+        isChasingPlayer = true;
+        direction = Vector2.Zero;
+        age = 0f;
+        timeToLive = 0f;
         speed = Rng.Shared.Range(speedMin, speedMax);
     }
 
     protected override void OnFrame()
     {
         float dt = Time.DeltaTime;
+        age += dt;
+        if (timeToLive > 0f && age >= timeToLive)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+        if (direction.LengthSquared() < 1e-10f && CommandoLookup.TryPosition(out var aim))
+        {
+            var p = Transform.Position;
+            direction = GameMath.Normalized(new Vector2(aim.X - p.X, aim.Y - p.Y));
+        }
         if (isChasingPlayer && isUseRadar)
         {
             // A dead or missing commando is no target: the stone goes on along its aim.

@@ -22,6 +22,9 @@ public sealed class FallingProjectileBulletBullet : Component, ICanTakeDamage
     public SceneObject? Owner;
     public bool allowMoving;
 
+    // Handed out again by the pool: a new bullet hangs still until its row lets it go.
+    protected override void OnEnable() => allowMoving = false;
+
     public void Launch(Vector2 direction, float speed, SceneObject owner)
     {
         this.direction = direction;
@@ -63,8 +66,7 @@ public sealed class FallingProjectileBulletBullet : Component, ICanTakeDamage
     void Burst()
     {
         allowMoving = false;
-        if (ExplosionFX != null && !ExplosionFX.IsDestroyed)
-            SceneObject.Instantiate(ExplosionFX, Transform.Position, Quaternion.Identity, null, SceneObject.Scene);
-        SceneObject.Destroy();
+        if (ExplosionFX != null && !ExplosionFX.IsDestroyed) Guns.PoolSupply.Take(ExplosionFX, new Vector2(Transform.Position.X, Transform.Position.Y));
+        SceneObject.SetActive(false);
     }
 }

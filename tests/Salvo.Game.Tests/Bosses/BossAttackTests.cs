@@ -194,11 +194,11 @@ public sealed class BossAttackTests : BossTestBase
         float farthest = 0f;
         StepUntil(() =>
         {
-            if (!thrown.IsDestroyed) farthest = MathF.Max(farthest, MathF.Abs(thrown.Transform.Position.X - x0));
+            if (thrown.ActiveSelf) farthest = MathF.Max(farthest, MathF.Abs(thrown.Transform.Position.X - x0));
             return !Boss.isBoomerangAttacking;
         }, 3f);
         Assert.Equal(6f, farthest, 1);
-        Assert.True(thrown.IsDestroyed);
+        Assert.False(thrown.ActiveSelf); // put back in the pool
         Assert.False(Boss.isBoomerangAttacking);
     }
 
@@ -223,5 +223,47 @@ public sealed class BossAttackTests : BossTestBase
         Run(Boss.TA_timeDelayTornado * 2 + 1.1f);
         Assert.False(Boss.isTornadoAttacking);
         Assert.False(Boss.TA_allowSpawn);
+    }
+}
+
+public sealed class BossPoolTests : BossTestBase
+{
+    [Fact]
+    public void Pillars_and_stones_handed_out_again_start_afresh()
+    {
+        var pillar = Template("Pillar", t => t.AddComponent<BossSuperAttackFlame>().layerGround = LayerMask.Of(GroundLayer));
+        var stone = Template("Stone", t => t.AddComponent<ChasingStone>());
+        OpenArena(new Vector2(-2f, 0.8f), b => { b.SuperAttackBullet = pillar; b.attackTimes = 1; b.Stone = stone; b.stonesPerThrow = 1; b.ts_timeToLive = 1f; });
+        Boss.Play();
+        Run(Boss1.ShowUpTime + 0.1f);
+
+        for (int round = 0; round < 3; round++)
+        {
+            float x = -2f - 3f * round;
+            Commando.Transform.Position = new Vector3(x, 0.8f, 0f);
+            Boss.SuperAttackCoAction();
+            Step(2);
+            var lit = new List<BossSuperAttackFlame>();
+            SceneObject.FindComponents(lit);
+            var p = Assert.Single(lit);
+            Assert.True(p.placed);
+            Assert.False(p.hitPlayer);
+            Assert.Equal(x, p.Transform.Position.X, 3);
+            Run(p.timeOn + p.timeOff + p.removeAfter + 0.2f);
+            lit.Clear();
+            SceneObject.FindComponents(lit);
+            Assert.Empty(lit);
+
+            Boss.AnimThrowAttack();
+            var stones = new List<ChasingStone>();
+            SceneObject.FindComponents(stones);
+            var s = Assert.Single(stones);
+            Assert.True(s.isChasingPlayer);
+            Assert.Equal(0f, s.age);
+            Run(1.1f);
+            stones.Clear();
+            SceneObject.FindComponents(stones);
+            Assert.Empty(stones);
+        }
     }
 }
