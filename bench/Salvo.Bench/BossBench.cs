@@ -59,6 +59,7 @@ public static class BossBench
         if (Environment.GetEnvironmentVariable("SALVO_BENCH_VERBOSE") != null)
         {
             Console.WriteLine("  most bytes: " + string.Join(", ", steady.Heaviest(12).Select(x => $"#{x.frame} {x.bytes} B {x.ms:0.00} ms")));
+            foreach (var e in Log.History.Where(e => e.Message.Contains("pool"))) Console.WriteLine("  log: " + e.Message);
             Console.WriteLine("  allocated by type: " + string.Join(", ", probe!.Types.OrderByDescending(t => t.Value).Take(12).Select(t => $"{t.Key} {t.Value}")));
         }
     }
