@@ -64,11 +64,12 @@ public sealed class UnavailableSceneTests : MenuSceneRig
     [InlineData(1, "passed", true)]
     [InlineData(2, "passed", true)]
     [InlineData(3, "locked", false)]
-    [InlineData(5, "locked", false)]
+    [InlineData(4, "locked", false)]
+    [InlineData(5, "open", true)]
     [InlineData(30, "locked", false)]
     public void The_map_offers_only_levels_that_are_built(int level, string shown, bool pressable)
     {
-        // The shipped build has Level 1 and Level 2; the map has thirty buttons.
+        // The shipped build has Levels 1, 2 and 5 (the first boss); the map has thirty buttons.
         GlobalValue.LevelHighest = 5;
         var home = OpenMenu();
         home.OpenWorldChoose();
