@@ -88,7 +88,15 @@ public sealed class Miner : Component, ICanTakeDamage, IBlastCharge
     {
         if (isExploded) return;
         var p = Transform.Position;
-        if (Physics.OverlapCircle(new Vector2(p.X, p.Y), checkRadius, targetLayer) != null) Explode();
+        int n = Physics.OverlapCircleAll(new Vector2(p.X, p.Y), checkRadius, victims, targetLayer);
+        bool found = false;
+        for (int i = 0; i < n; i++)
+        {
+            // Mines may sit on their own target layers (so blasts set them off): a mine does not find itself.
+            if (victims[i] != null && victims[i].SceneObject != SceneObject) found = true;
+            victims[i] = null!;
+        }
+        if (found) Explode();
     }
 
     /// <summary>Sets the blast and, when asked, sets the mine off at once (a bomber's charge).</summary>

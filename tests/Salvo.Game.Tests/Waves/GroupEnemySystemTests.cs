@@ -214,4 +214,30 @@ public sealed class GroupEnemySystemTests : GameTestBase
         Assert.False(w.Arena.isLocked);
         Assert.Equal(-6f, follow._min.X);
     }
+
+    [Fact]
+    public void A_wave_whose_last_enemy_falls_into_a_kill_zone_still_hands_over_the_key()
+    {
+        var w = WaveArena.Open(ShowEnemyType.OneByOne, new[] { 1 }, new[] { 1 }, partsPerEnemy: 1, extra: (s, arena) =>
+        {
+            var enemy = arena.Groups[0][0];
+            enemy.Layer = LevelScene.Enemy;
+            enemy.AddComponent<BoxCollider2D>().Size = new Vector2(0.5f, 0.5f);
+            enemy.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+            enemy.AddComponent<Target>();
+            var pit = LevelScene.Block(s, "Pit", new Vector2(20f, 0.5f), new Vector2(2f, 1f), 13);
+            pit.IsTrigger = true;
+            pit.SceneObject.AddComponent<Salvo.Game.Hazards.KillPlayerOnTouch>().killEnemies = true;
+        });
+        w.WalkIn();
+        while (!w.Arena.isWorked) Step();
+        Step(6);
+        var enemy = w.Groups[0][0];
+        Assert.True(WaveArena.Alive(enemy));
+        enemy.Transform.Position = new Vector3(20f, 0.5f, 0f);
+        Step(3);
+        Assert.False(enemy.ActiveSelf);
+        Assert.True(w.Arena.isFinishUse);
+        Assert.True(w.Level.Manager.isHasKey);
+    }
 }
