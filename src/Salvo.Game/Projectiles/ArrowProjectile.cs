@@ -38,10 +38,26 @@ public sealed class ArrowProjectile : Projectile, IListener
     /// <summary>The explosion it ended in, once it has.</summary>
     public Grenade? Blast { get; private set; }
 
+    float blowAt = -1f;
+    int hitFrame;
+
+    /// <summary>A copy of the template at the point, active: from the scene's pool when there is one (so a volley
+    /// allocates nothing), a new one otherwise.</summary>
+    public static SceneObject Take(SceneObject template, Vector3 at, Scene? scene)
+    {
+        var copy = SpawnSystemHelper.Instance != null ? PoolSupply.TakeInactive(template, new Vector2(at.X, at.Y)) : null;
+        if (copy == null) return SceneObject.Instantiate(template, at, Quaternion.Identity, null, scene);
+        copy.Transform.Rotation = Quaternion.Identity;
+        copy.SetActive(true);
+        return copy;
+    }
+
     protected override void OnEnable()
     {
         base.OnEnable();
         isHit = false;
+        blowAt = -1f;
+        Blast = null;
         timeToLiveCounter = timeToLive;
         rig ??= GetComponent<Rigidbody2D>();
         if (rig != null) rig.BodyType = RigidbodyType2D.Dynamic;
@@ -60,7 +76,12 @@ public sealed class ArrowProjectile : Projectile, IListener
 
     protected override void OnFrame()
     {
-        if (!isHit) CheckHits();
+        if (!isHit)
+        {
+            CheckHits();
+            return;
+        }
+        if (blowAt >= 0f && Time.FrameCount > hitFrame && Time.GameTime >= blowAt) Blow();
     }
 
     protected override bool IsFlying => !isHit && SceneObject.ActiveInHierarchy;
@@ -91,26 +112,27 @@ public sealed class ArrowProjectile : Projectile, IListener
             rig.BodyType = RigidbodyType2D.Kinematic;
         }
         if (destroyWhenContact) Blow();
-        else StartRoutine(EndCo(delay));
-    }
-
-    IEnumerator<Wait> EndCo(float delay)
-    {
-        if (delay > 0f) yield return Wait.Seconds(delay);
-        else yield return Wait.NextFrame;
-        Blow();
+        else
+        {
+            // A delay of 0 still waits for the next frame.
+            blowAt = Time.GameTime + delay;
+            hitFrame = Time.FrameCount;
+        }
     }
 
     void Blow()
     {
+        blowAt = -1f;
         var p = Transform.Position;
         if (DestroyEffect != null) SpawnSystemHelper.GetNextObject(DestroyEffect, new Vector2(p.X, p.Y));
         if (_grenade != null)
         {
-            var blast = SceneObject.Instantiate(_grenade.SceneObject, new Vector3(p.X, p.Y, 0f), Quaternion.Identity, null, SceneObject.Scene);
+            var blast = Grenade.TakeForThrow(_grenade.SceneObject, new Vector3(p.X, p.Y, 0f), SceneObject.Scene);
             Blast = blast.GetComponent<Grenade>();
             Blast?.Init(explosionDamage, explosionRadius, true, false, -1f);
         }
+        // Stuck in something it was carried by; a pooled arrow goes back loose.
+        if (Transform.Parent != null) Transform.SetParent(null, true);
         SceneObject.SetActive(false);
     }
 }

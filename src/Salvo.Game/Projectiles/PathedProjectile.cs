@@ -4,6 +4,7 @@ using Salvo.Engine;
 using Salvo.Engine.Audio;
 using Salvo.Game.Core;
 using Salvo.Game.Guns;
+using Salvo.Game.Pool;
 using Salvo.Game.Shared;
 using Salvo.Game.Sound;
 
@@ -27,6 +28,8 @@ public sealed class PathedProjectile : Component, ICanTakeDamage
     public float soundDestroyVolume = 0.5f;
     public bool isDead;
 
+    protected override void OnEnable() => isDead = false;
+
     public void Initalize(Transform destination, float speed)
     {
         _destination = destination;
@@ -44,9 +47,9 @@ public sealed class PathedProjectile : Component, ICanTakeDamage
         Transform.Position = length <= step || length < 1e-6f ? there : here + gap / length * step;
         if (Vector3.DistanceSquared(Transform.Position, there) <= ArrivalSquared)
         {
-            if (DestroyEffect != null) SceneObject.Instantiate(DestroyEffect, there, Quaternion.Identity, null, SceneObject.Scene);
+            if (DestroyEffect != null) ArrowProjectile.Take(DestroyEffect, there, SceneObject.Scene);
             isDead = true;
-            SceneObject.Destroy();
+            Remove();
         }
     }
 
@@ -54,12 +57,22 @@ public sealed class PathedProjectile : Component, ICanTakeDamage
     {
         if (!canBeKill || isDead) return;
         isDead = true;
-        if (DestroyEffect != null) SceneObject.Instantiate(DestroyEffect, Transform.Position, Quaternion.Identity, null, SceneObject.Scene);
-        SceneObject.Destroy();
+        if (DestroyEffect != null) ArrowProjectile.Take(DestroyEffect, Transform.Position, SceneObject.Scene);
+        Remove();
         SoundManager.PlaySfx(soundDestroy, soundDestroyVolume);
         var bullet = instigator?.GetComponent<Projectile>();
         var owner = bullet?.Owner;
         if (owner != null && owner.GetComponent<Commando>() != null && pointToGivePlayer != 0)
             GameManager.Instance?.AddPoint(pointToGivePlayer);
     }
+
+    /// <summary>Gone from the level: back to the pool when it came from there, else destroyed.</summary>
+    void Remove()
+    {
+        if (SpawnSystemHelper.Instance is { } pool && Template != null && pool.HasEntry(Template)) SceneObject.SetActive(false);
+        else SceneObject.Destroy();
+    }
+
+    /// <summary>The template this copy was made from, as the pool knows it (set by the launcher).</summary>
+    public SceneObject? Template;
 }

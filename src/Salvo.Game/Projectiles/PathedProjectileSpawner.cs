@@ -30,9 +30,14 @@ public sealed class PathedProjectileSpawner : Component
         nextFireRate = Time.GameTime;
         if (Projectile == null || Destination == null) return;
         var at = Transform.Position;
-        var shot = SceneObject.Instantiate(Projectile.SceneObject, at, Quaternion.Identity, null, SceneObject.Scene);
-        shot.GetComponent<PathedProjectile>()?.Initalize(Destination, speed);
-        if (SpawnEffect != null) SceneObject.Instantiate(SpawnEffect, at, Quaternion.Identity, null, SceneObject.Scene);
+        var shot = ArrowProjectile.Take(Projectile.SceneObject, at, SceneObject.Scene);
+        var flying = shot.GetComponent<PathedProjectile>();
+        if (flying != null)
+        {
+            flying.Template = Projectile.SceneObject;
+            flying.Initalize(Destination, speed);
+        }
+        if (SpawnEffect != null) ArrowProjectile.Take(SpawnEffect, at, SceneObject.Scene);
         SoundManager.PlaySfx(spawnSound, spawnSoundVolume);
     }
 }

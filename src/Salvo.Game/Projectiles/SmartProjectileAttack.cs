@@ -68,25 +68,64 @@ public sealed class SmartProjectileAttack : Component
             sideX = fixedTarget != null ? fixedTarget.Position.X : Transform.Position.X;
         }
         isTargetRight = sideX > Transform.Position.X;
-        StartRoutine(AimAndFireCo());
+        phase = Phase.Aiming;
+        phaseFrame = Time.FrameCount;
         isAvailable = false;
         return true;
     }
 
-    IEnumerator<Wait> AimAndFireCo()
+    // The aim-and-fire sequence and the reload, stepped frame by frame (no routine to allocate per shot).
+    enum Phase { Ready, Aiming, Turned, Reloading, Idling }
+
+    Phase phase = Phase.Ready;
+    int phaseFrame;
+    float phaseStart;
+    Vector2 shotFrom, shotDirection;
+
+    protected override void OnFrame()
     {
-        yield return Wait.NextFrame;
+        switch (phase)
+        {
+            case Phase.Aiming:
+                // The frame after the order: aim and turn the barrel.
+                if (Time.FrameCount <= phaseFrame) return;
+                Aim();
+                phase = Phase.Turned;
+                phaseFrame = Time.FrameCount;
+                return;
+            case Phase.Turned:
+                // The frame after that: fire.
+                if (Time.FrameCount <= phaseFrame) return;
+                Fire(shotFrom, shotDirection);
+                isAvailable = false;
+                lastShoot = Time.GameTime;
+                phase = Phase.Reloading;
+                return;
+            case Phase.Reloading:
+                if (Time.GameTime < lastShoot + 0.1f || Time.GameTime < lastShoot + shootRate) return;
+                anim?.SetTrigger("idle");
+                phase = Phase.Idling;
+                phaseStart = Time.GameTime;
+                return;
+            case Phase.Idling:
+                if (Time.GameTime < phaseStart + 0.2f) return;
+                isAvailable = true;
+                phase = Phase.Ready;
+                return;
+        }
+    }
+
+    void Aim()
+    {
         var fireAt = (firePoint ?? Transform).Position;
         var from = new Vector2(fireAt.X, fireAt.Y);
         var aim = forceManualShoot ? forceManualShootPoint : fixedTarget != null ? Flat(fixedTarget.Position) : from;
         float angle = Search(from, aim);
         LastAngle = angle;
         float rad = angle * MathF.PI / 180f;
-        var direction = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
+        shotFrom = from;
+        shotDirection = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
         if (cannonBody != null) cannonBody.EulerAngles = new Vector3(0f, 0f, angle);
-        yield return Wait.NextFrame;
-        Fire(from, direction);
-        StartRoutine(ReloadCo());
     }
 
     /// <summary>
@@ -136,7 +175,7 @@ public sealed class SmartProjectileAttack : Component
         anim?.SetTrigger("fire");
         if (arrow != null)
         {
-            var shot = SceneObject.Instantiate(arrow.SceneObject, new Vector3(from, 0f), Quaternion.Identity, null, SceneObject.Scene);
+            var shot = ArrowProjectile.Take(arrow.SceneObject, new Vector3(from, 0f), SceneObject.Scene);
             LastArrow = shot.GetComponent<ArrowProjectile>();
             if (LastArrow != null)
             {
@@ -145,18 +184,7 @@ public sealed class SmartProjectileAttack : Component
             }
         }
         if (soundShoot.Length > 0) SoundManager.PlaySfx(soundShoot[Rng.Shared.Range(0, soundShoot.Length)], soundShootVolume);
-        if (startFX != null && headPos != null) SceneObject.Instantiate(startFX, headPos.Position, Quaternion.Identity, null, SceneObject.Scene);
-    }
-
-    IEnumerator<Wait> ReloadCo()
-    {
-        isAvailable = false;
-        lastShoot = Time.GameTime;
-        yield return Wait.Seconds(0.1f);
-        while (Time.GameTime < lastShoot + shootRate) yield return Wait.NextFrame;
-        anim?.SetTrigger("idle");
-        yield return Wait.Seconds(0.2f);
-        isAvailable = true;
+        if (startFX != null && headPos != null) ArrowProjectile.Take(startFX, headPos.Position, SceneObject.Scene);
     }
 
     static Vector2 Flat(Vector3 v) => new(v.X, v.Y);

@@ -32,7 +32,7 @@ public sealed class PathedProjectileTests : GameTestBase
     }
 
     static List<PathedProjectile> Flying() =>
-        Scenes.Active.Objects.Where(o => !o.IsDestroyed && o.Name.StartsWith("Fireball")).Select(o => o.GetComponent<PathedProjectile>()!).ToList();
+        Scenes.Active.Objects.Where(o => !o.IsDestroyed && o.ActiveInHierarchy && o.Name.StartsWith("Fireball")).Select(o => o.GetComponent<PathedProjectile>()!).ToList();
 
     [Fact]
     public void The_launcher_sends_one_every_interval_and_each_goes_straight_to_the_end_and_is_removed_there()
@@ -48,7 +48,8 @@ public sealed class PathedProjectileTests : GameTestBase
         Assert.InRange(first.Transform.Position.X, 4.5f, 6f);
         Run(1.2f);
         // Ten units at five a second: the first has arrived and gone.
-        Assert.True(first.SceneObject.IsDestroyed || first.isDead);
+        Assert.True(first.isDead);
+        Assert.False(first.SceneObject.ActiveInHierarchy);
     }
 
     [Theory]
