@@ -118,6 +118,35 @@ public sealed class TrapTests : GameTestBase
     }
 
     [Fact]
+    public void A_fall_to_zone_does_nothing_to_a_commando_jumping_up_through_it_and_hurts_one_coming_down()
+    {
+        GiveDamageToTarget zone = null!;
+        var level = LevelScene.Open((s, _) =>
+        {
+            var box = LevelScene.Block(s, "Spikes on a ledge", new Vector2(6f, 2f), new Vector2(2f, 0.6f), 13);
+            box.IsTrigger = true;
+            zone = box.SceneObject.AddComponent<GiveDamageToTarget>();
+            zone.targetLayer = LayerMask.Of(LevelScene.PlayerLayer);
+            zone.deadDamageToPlayer = DealDamageToPlayer.FallTo;
+            zone.repeatDamage = false;
+        }, commandoAt: new Vector3(6f, 0f, 0f));
+        var commando = level.Commando!;
+        Run(0.5f);
+        commando.Jump();
+        int health = commando.Health;
+        float top = 0f;
+        for (int f = 0; f < 120; f++)
+        {
+            Step();
+            if (commando.velocity.Y > 0f) Assert.Equal(health, commando.Health);
+            top = MathF.Max(top, commando.Transform.Position.Y);
+        }
+        // It went up through the zone (and came down through it again, which hurts).
+        Assert.True(top > 2.3f, $"the jump only reached {top}");
+        Assert.True(commando.Health < health);
+    }
+
+    [Fact]
     public void A_kill_zone_ends_the_commandos_game_and_takes_enemies_only_when_set_to()
     {
         KillPlayerOnTouch zone = null!;
