@@ -74,4 +74,39 @@ public sealed class LaserTests : GameTestBase
         Assert.Equal(endY, end.Y, 1);
         Assert.Equal(level.Commando!.maxHealth, level.Commando.Health);
     }
+
+    [Theory]
+    // The commando in the way: the beam stops at its box and burns it.
+    [InlineData(5f, true)]
+    // Out of the way: the beam reaches its end point.
+    [InlineData(20f, false)]
+    public void A_straight_beam_stops_at_what_is_in_the_way(float commandoX, bool burnt)
+    {
+        LaserObstacle laser = null!;
+        var level = LevelScene.Open((s, _) =>
+        {
+            var emitter = SceneObject.Create("Laser", s);
+            var start = SceneObject.Create("Start", s, emitter.Transform);
+            start.Transform.Position = new Vector3(0f, 0.6f, 0f);
+            var end = SceneObject.Create("End", s, emitter.Transform);
+            end.Transform.Position = new Vector3(10f, 0.6f, 0f);
+            laser = emitter.AddComponent<LaserObstacle>();
+            laser.startPoint = start.Transform;
+            laser.endPoint = end.Transform;
+            laser.laserContactFX = SceneObject.CreateTemplate("Spark");
+        }, commandoAt: new Vector3(commandoX, 0f, 0f));
+        Step(2);
+        Assert.Equal(2, laser.PointCount);
+        float endX = laser.Point(1).X;
+        if (burnt)
+        {
+            Assert.Equal(commandoX - 0.3f, endX, 2);
+            Assert.True(level.Commando!.Health < level.Commando.maxHealth);
+        }
+        else
+        {
+            Assert.Equal(10f, endX, 3);
+            Assert.Equal(level.Commando!.maxHealth, level.Commando.Health);
+        }
+    }
 }

@@ -60,6 +60,25 @@ public sealed class TrapTests : GameTestBase
     }
 
     [Fact]
+    public void An_armed_mine_is_dark_for_its_off_time_then_lit_for_its_on_time()
+    {
+        Miner mine = null!;
+        LevelScene.Open((s, _) => mine = Mine(s, new Vector2(10f, 0.3f), auto: false));
+        var lit = new List<bool>();
+        for (int f = 0; f < 120; f++)
+        {
+            Step();
+            lit.Add(mine.isLit);
+        }
+        // 0.8 s dark, 0.2 s lit, again: about 48 dark frames, 12 lit, 48 dark, 12 lit.
+        int firstLit = lit.IndexOf(true);
+        Assert.InRange(firstLit, 46, 50);
+        int lastLitRun = lit.Skip(firstLit).TakeWhile(l => l).Count();
+        Assert.InRange(lastLitRun, 11, 13);
+        Assert.InRange(lit.Count(l => l), 22, 26);
+    }
+
+    [Fact]
     public void A_shot_sets_a_mine_off_its_own_blast_does_not_and_a_second_mine_in_reach_goes_too()
     {
         Miner first = null!, second = null!;
