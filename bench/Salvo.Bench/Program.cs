@@ -17,9 +17,10 @@ public static class Program
                 return 0;
             case "bosses": BossBench.Run(); return 0;
             case "enemies": EnemyBench.Run(args.Skip(1).Select(int.Parse).ToArray()); return 0;
-            case "all": EngineBench.Run(); CallBench.Run(); PhysicsBench.Run(); LevelBench.Run(); ReplayBench.Run(1); ReplayBench.Run(2); EnemyBench.Run(); return 0;
+            case "waves": WaveBench.Run(); return 0;
+            case "all": EngineBench.Run(); CallBench.Run(); PhysicsBench.Run(); LevelBench.Run(); ReplayBench.Run(1); ReplayBench.Run(2); EnemyBench.Run(); BossBench.Run(); WaveBench.Run(); return 0;
             default:
-                Console.Error.WriteLine("Usage: Salvo.Bench <engine|physics|level [SCENE]|replay [1|2]|enemies [N ...]|bosses|all>");
+                Console.Error.WriteLine("Usage: Salvo.Bench <engine|physics|level [SCENE]|replay [1|2]|enemies [N ...]|bosses|waves|all>");
                 return 1;
         }
     }

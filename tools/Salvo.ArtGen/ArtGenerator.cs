@@ -1,6 +1,7 @@
 using Salvo.ArtGen.Backgrounds;
 using Salvo.ArtGen.Characters;
 using Salvo.ArtGen.Flags;
+using Salvo.ArtGen.Hazards;
 using Salvo.ArtGen.Fx;
 using Salvo.ArtGen.Items;
 using Salvo.ArtGen.Tiles;
@@ -17,7 +18,7 @@ public static class ArtGenerator
     public static IReadOnlyList<string> SheetNames { get; } =
         TileTheme.All.Select(t => "tiles_" + t.Name)
             .Concat(TileTheme.All.SelectMany(t => Layers.Select(l => $"bg_{t.Name}_{l}")))
-            .Concat(["commando", "enemies", "fx", "items", "ui", "flags", "bosses"]).ToList();
+            .Concat(["commando", "enemies", "fx", "items", "ui", "flags", "bosses", "hazards"]).ToList();
 
     static IEnumerable<(string name, Func<string, IEnumerable<string>> write)> Jobs()
     {
@@ -33,6 +34,7 @@ public static class ArtGenerator
         yield return ("ui", UiSheet.Write);
         yield return ("flags", FlagsSheet.Write);
         yield return ("bosses", BossSheet.Write);
+        yield return ("hazards", HazardsSheet.Write);
     }
 
     /// <summary>

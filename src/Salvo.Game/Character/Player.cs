@@ -180,7 +180,8 @@ public sealed partial class Player : Component, IListener, ICanTakeDamage, IComm
             return;
         }
 
-        if (HitsCameraWall() || forceStanding || !GameIsPlaying) velocity.X = 0f;
+        // A held commando (an enemy wave showing itself) keeps reading the stick for its facing but does not walk.
+        if (HitsCameraWall() || forceStanding || !GameIsPlaying || State == CommandoState.Paused) velocity.X = 0f;
         if (BelowCameraFloor()) EndByFall();
 
         controller.Move(velocity * Time.DeltaTime, input, false);
