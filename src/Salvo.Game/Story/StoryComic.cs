@@ -43,16 +43,12 @@ public sealed class StoryComic : Component
     /// <summary>The scene that will load: <see cref="nextSceneName"/>, or the main menu when that scene is missing.</summary>
     public string SceneToLoad { get; private set; } = FallbackScene;
 
-    protected override void OnCreate()
+    protected override void OnFirstFrame()
     {
         textObj?.SetActive(false);
         LoadingObj?.SetActive(false);
         if (blackCover != null) blackCover.Alpha = 0f;
         for (int i = 0; i < sceneDatas.Length; i++) sceneDatas[i]?.activeObj?.SetActive(false);
-    }
-
-    protected override void OnFirstFrame()
-    {
         SceneToLoad = nextSceneName;
         if (!Scenes.CanLoad(nextSceneName))
         {
