@@ -38,7 +38,7 @@ public static class ControlHints
     /// <summary>The sentence of a step for a kind of control, in the current language.</summary>
     public static string Text(TutorialStep step, InputKind kind)
     {
-        string sentence = LanguageManager.GetLocalizedValue("tut" + step) ?? "{0}";
+        string sentence = LanguageManager.GetLocalizedValue("hint" + step) ?? "{0}";
         return sentence.Replace("{0}", Control(step, kind));
     }
 

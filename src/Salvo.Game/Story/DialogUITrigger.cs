@@ -67,6 +67,10 @@ public sealed class DialogUITrigger : Component
     {
         // Marked at once, so that leaving and re-entering during the pan does not start a second talk.
         isTalk = true;
+        // A zone around the start point is entered while the start screen is still up: the talk waits for the
+        // level to begin, or the level's start would put the game back in play in the middle of it.
+        while (GameManager.Instance is { IsDestroyed: false } gm && gm.State == GameManager.GameState.Menu) yield return Wait.NextFrame;
+        if (GameManager.Instance is { IsDestroyed: false } g && g.State != GameManager.GameState.Playing) { isTalk = false; yield break; }
         SoundManager.PlaySfx(soundDetectPlayer, DetectVolume);
         var cam = CameraFollow.Instance;
         float x = Transform.Position.X;

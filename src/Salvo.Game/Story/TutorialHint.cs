@@ -54,5 +54,10 @@ public sealed class TutorialHint : Component
     {
         ControlHints.Observe();
         if (Owner != null && ControlHints.Last != shownFor) Write();
+        // The hint steps aside while people talk, and comes back after.
+        bool talking = DialogManager.Instance is { IsDestroyed: false, isWorking: true };
+        var shown = box ?? label?.SceneObject;
+        bool want = Owner != null && !talking;
+        if (shown != null && shown.ActiveSelf != want) shown.SetActive(want);
     }
 }
