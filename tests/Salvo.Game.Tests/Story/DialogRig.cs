@@ -34,7 +34,7 @@ public sealed class DialogRig
     public static Dialogs Line(string text, bool left, Sprite? l = null, Sprite? r = null)
         => new() { messages = text, isLeftFirst = left, leftIcon = l ?? Hero, rightIcon = r ?? Radio };
 
-    public static DialogRig Open(Action<DialogUITrigger>? setUp = null)
+    public static DialogRig Open(Action<DialogUITrigger>? setUp = null, System.Numerics.Vector2? commandoAt = null)
     {
         var rig = new DialogRig();
         rig.KeyTemplate = SceneObject.CreateTemplate("Key");
@@ -70,7 +70,7 @@ public sealed class DialogRig
             rig.Zone.keyItem = rig.KeyTemplate;
             rig.Zone.changeMusic = false;
             setUp?.Invoke(rig.Zone);
-        });
+        }, commandoAt);
         rig.Level.Settle();
         return rig;
     }

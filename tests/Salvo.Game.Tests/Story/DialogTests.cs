@@ -195,4 +195,16 @@ public sealed class DialogTests : GameTestBase
         Assert.False(rig.Dialog.isWorking);
         Assert.False(rig.Zone.isTalk);
     }
+
+    [Fact]
+    public void A_zone_around_the_start_point_waits_for_the_level_to_begin_and_then_holds_it_until_the_talk_ends()
+    {
+        var rig = DialogRig.Open(commandoAt: new System.Numerics.Vector2(3f, 0.05f));
+        CommandoRig.Step(5);
+        Assert.True(rig.Dialog.isWorking);
+        // Started after the level began, so the talk holds play instead of running under it.
+        Assert.Equal(GameManager.GameState.Menu, rig.Level.Manager.State);
+        rig.Dialog.Skip();
+        Assert.Equal(GameManager.GameState.Playing, rig.Level.Manager.State);
+    }
 }
