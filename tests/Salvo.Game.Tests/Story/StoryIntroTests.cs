@@ -46,3 +46,30 @@ public sealed class StoryIntroTests : MenuSceneRig
         Assert.Equal("Level 1", Scenes.Active.Name);
     }
 }
+
+/// <summary>Every shipped comic scene.</summary>
+public sealed class ShippedComicTests : MenuSceneRig
+{
+    [Theory]
+    [InlineData("Story Intro", 4, "Level 1")]
+    [InlineData("Story Desert", 2, "Level 11")]
+    [InlineData("Story Snow", 2, "Level 21")]
+    [InlineData("Story Ending", 2, "MainMenu")]
+    public void A_comic_builds_with_its_panels_and_translated_captions(string scene, int panels, string next)
+    {
+        Scenes.LoadNow(scene);
+        Step(2);
+        var comic = SceneObject.FindComponent<StoryComic>()!;
+        Assert.Equal(next, comic.nextSceneName);
+        Assert.Equal(panels, comic.sceneDatas.Length);
+        foreach (var d in comic.sceneDatas)
+        {
+            Assert.NotNull(d.activeObj!.GetComponent<Picture>()!.Sprite);
+            Assert.NotEqual(d.message, StoryText.Of(d.message));
+        }
+        // Only a next level that is not built yet may be reported (the comic then leads to the main menu).
+        bool nextBuilt = Scenes.CanLoad(next);
+        Assert.All(Problems(), p => Assert.False(nextBuilt, p));
+        Assert.Equal(nextBuilt ? next : StoryComic.FallbackScene, comic.SceneToLoad);
+    }
+}

@@ -5,8 +5,8 @@ using SkiaSharp;
 namespace Salvo.ArtGen.Story;
 
 /// <summary>
-/// The story sheet (interface pixels): the speakers' portraits for the dialog panel and the four panels of the
-/// opening comic. Characters are the level characters' own painter, drawn larger.
+/// The story sheet (interface pixels): the speakers' portraits for the dialog panel, the four panels of the
+/// opening comic and the panels of the comics between the worlds and of the ending. Characters are the level characters' own painter, drawn larger.
 /// </summary>
 public static class StorySheet
 {
@@ -22,6 +22,12 @@ public static class StorySheet
         s.Add("comic_general", PanelW, PanelH, 0.5f, 0.5f, c => ComicFrame(c, ComicPanels.General));
         s.Add("comic_drop", PanelW, PanelH, 0.5f, 0.5f, c => ComicFrame(c, ComicPanels.Drop));
         s.Add("comic_go", PanelW, PanelH, 0.5f, 0.5f, c => ComicFrame(c, ComicPanels.Go));
+        s.Add("comic_desert_arrival", PanelW, PanelH, 0.5f, 0.5f, c => ComicFrame(c, WorldPanels.DesertArrival));
+        s.Add("comic_desert_fort", PanelW, PanelH, 0.5f, 0.5f, c => ComicFrame(c, WorldPanels.DesertFort));
+        s.Add("comic_snow_arrival", PanelW, PanelH, 0.5f, 0.5f, c => ComicFrame(c, WorldPanels.SnowArrival));
+        s.Add("comic_snow_base", PanelW, PanelH, 0.5f, 0.5f, c => ComicFrame(c, WorldPanels.SnowBase));
+        s.Add("comic_general_beaten", PanelW, PanelH, 0.5f, 0.5f, c => ComicFrame(c, WorldPanels.GeneralBeaten));
+        s.Add("comic_home", PanelW, PanelH, 0.5f, 0.5f, c => ComicFrame(c, WorldPanels.Home));
         s.Add("bubble", 96, 72, 0.5f, 0.5f, Bubble, border: new[] { 24, 24, 24, 24 });
         return s.Write(outDir);
     }
