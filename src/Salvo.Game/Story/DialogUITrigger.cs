@@ -45,6 +45,8 @@ public sealed class DialogUITrigger : Component
     public bool isGaveAKey;
     public bool isFirstTalk = true;
 
+    bool warned;
+
     /// <summary>The key copy handed over, if any.</summary>
     public SceneObject? GivenKey { get; private set; }
 
@@ -59,7 +61,13 @@ public sealed class DialogUITrigger : Component
         if (other.SceneObject.GetComponentInParent<ICommando>() == null) return;
         if (isTalk && !canTalkAgain) return;
         var manager = DialogManager.Instance;
-        if (manager == null || manager.IsDestroyed || manager.isWorking) return;
+        if (manager == null || manager.IsDestroyed)
+        {
+            if (!warned) Log.Warning($"DialogUITrigger '{Name}' in scene '{Scenes.Active.Name}': the scene has no dialog panel (DialogManager, template UI/DialogPanel); the talk is skipped.");
+            warned = true;
+            return;
+        }
+        if (manager.isWorking) return;
         StartRoutine(TalkCo());
     }
 

@@ -149,4 +149,16 @@ public sealed class DialogTests : GameTestBase
         rig.Dialog.Skip();
         Assert.Equal(GameManager.GameState.Playing, rig.Level.Manager.State);
     }
+
+    [Fact]
+    public void A_zone_in_a_level_without_the_dialog_panel_is_reported_once_and_play_goes_on()
+    {
+        var rig = DialogRig.Open();
+        rig.Dialog.SceneObject.Destroy();
+        CommandoRig.Step();
+        rig.WalkOutAndBack();
+        rig.WalkOutAndBack();
+        Assert.Single(Log.History, e => e.Level == LogLevel.Warning && e.Message.Contains("'Talk Zone'") && e.Message.Contains("no dialog panel"));
+        Assert.Equal(GameManager.GameState.Playing, rig.Level.Manager.State);
+    }
 }
