@@ -25,7 +25,7 @@ for n in "${counts[@]}"; do
 done
 if [ "${LEVELS:-1}" != 0 ]; then
   # The lengths tests/scripts/levelN-replay.sh play; a fresh store each, so both start as a first play.
-  for level in "1 2700" "2 3400"; do
+  for level in "1 3000" "2 3400"; do
     set -- $level
     rm -rf "$data"/*
     line=$(xvfb-run -a -s "-screen 0 1280x720x24" \

@@ -1,3 +1,3 @@
 #!/usr/bin/env bash
 # Level 1 played from start to finish by its recorded input.
-exec bash "$(dirname "$0")/../replays/play-level.sh" 1 2700
+exec bash "$(dirname "$0")/../replays/play-level.sh" 1 3000

@@ -4,6 +4,7 @@ using Salvo.ArtGen.Flags;
 using Salvo.ArtGen.Hazards;
 using Salvo.ArtGen.Fx;
 using Salvo.ArtGen.Items;
+using Salvo.ArtGen.Story;
 using Salvo.ArtGen.Tiles;
 using Salvo.ArtGen.Ui;
 
@@ -18,7 +19,7 @@ public static class ArtGenerator
     public static IReadOnlyList<string> SheetNames { get; } =
         TileTheme.All.Select(t => "tiles_" + t.Name)
             .Concat(TileTheme.All.SelectMany(t => Layers.Select(l => $"bg_{t.Name}_{l}")))
-            .Concat(["commando", "enemies", "fx", "items", "ui", "flags", "bosses", "hazards"]).ToList();
+            .Concat(["commando", "enemies", "fx", "items", "ui", "flags", "bosses", "hazards", "story", "tutorial"]).ToList();
 
     static IEnumerable<(string name, Func<string, IEnumerable<string>> write)> Jobs()
     {
@@ -35,6 +36,8 @@ public static class ArtGenerator
         yield return ("flags", FlagsSheet.Write);
         yield return ("bosses", BossSheet.Write);
         yield return ("hazards", HazardsSheet.Write);
+        yield return ("story", StorySheet.Write);
+        yield return ("tutorial", TutorialSheet.Write);
     }
 
     /// <summary>

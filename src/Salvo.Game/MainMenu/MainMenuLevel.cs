@@ -28,6 +28,9 @@ public sealed class MainMenuLevel : Component
     public Sprite? starOn, starOff;
     /// <summary>The parent of the star pictures, hidden when no stars are shown.</summary>
     public SceneObject? starRow;
+    /// <summary>A comic scene played before this level until the level is passed (the opening story before Level 1);
+    /// empty, or a scene not in the game: the level loads directly.</summary>
+    public string storyScene = "";
 
     Button? button;
 
@@ -104,6 +107,7 @@ public sealed class MainMenuLevel : Component
     {
         if (!IsOpen) return;
         GlobalValue.levelPlaying = levelNumber;
-        MainMenuHomeScene.Live?.LoadScene(SceneNameOf(levelNumber));
+        bool story = storyScene.Length > 0 && levelNumber >= GlobalValue.LevelHighest && Scenes.CanLoad(storyScene);
+        MainMenuHomeScene.Live?.LoadScene(story ? storyScene : SceneNameOf(levelNumber));
     }
 }

@@ -38,6 +38,8 @@ public sealed class LevelContentTests : GameTestBase
     {
         Scenes.LoadNow(scene);
         Run(3f);
+        // Level 1 opens with the radio talk, which holds play until it is over.
+        Salvo.Game.Story.DialogManager.Instance?.Skip();
 
         Assert.Equal(Array.Empty<string>(), Log.History.Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToArray());
         Assert.NotNull(LevelManager.Instance!.BuiltLevel);

@@ -147,6 +147,8 @@ public sealed class MenuSceneTests : MenuSceneRig
     {
         bool built = false;
         Scenes.Register("Level 1", _ => built = true);
+        // Level 1 passed: its button goes straight to the level (the opening comic comes first only until then).
+        GlobalValue.LevelHighest = 2;
         var home = OpenMenu();
         home.OpenWorldChoose();
         Step(2);

@@ -42,6 +42,7 @@ public sealed class UnavailableSceneTests : MenuSceneRig
         try
         {
             Repoint("Level 1", file);
+            GlobalValue.LevelHighest = 2; // past the opening comic, which plays before Level 1 until it is passed
             var home = OpenMenu();
             home.OpenWorldChoose();
             Step(2);
