@@ -1,0 +1,124 @@
+using System.Numerics;
+using Salvo.Engine;
+using Salvo.Engine.Mathematics;
+using Salvo.Engine.Storage;
+using Salvo.Game.Core;
+
+namespace Salvo.Game.Arena;
+
+/// <summary>
+/// The opponent of the arena: a fighter's body driven by a <see cref="BotBrain"/>. Its difficulty is drawn once per
+/// match: 1 to 3 in the player's first four arena matches ("BotStartLevel" counts them, up to 4), 1 to 10 afterwards.
+/// It stays inactive until (10 - difficulty) × 0.125 s after the start signal.
+/// </summary>
+public sealed class BotArena : ArenaFighter
+{
+    public const int EasyMatches = 4;
+
+    public List<Transform?> Layer0 = new(), Layer1 = new(), Layer2 = new(), Layer3 = new();
+    public Transform? PlayerTargetObj;
+    public PlayerForArena? playerObj;
+    public SceneObject? headshotobje;
+    /// <summary>Set by the scene to fix the difficulty (0: drawn as usual).</summary>
+    public float fixedDifficulty;
+    public float BotDifficulty;
+    public bool isTargetPlayer, isPowerUpTargetTriggered, isRun;
+    public int headshots;
+
+    public BotBrain Brain { get; private set; } = null!;
+    public override bool IsBotSide => true;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        isPlayerDEAD = 1;
+        Gun0WaitTime = Gun0WaitTime <= 0f ? 1f : Gun0WaitTime;
+        Brain = MakeBrain(this);
+    }
+
+    /// <summary>A brain on these waypoints, for this bot or for the player's fighter in a bot-versus-bot match.</summary>
+    internal BotBrain MakeBrain(ArenaFighter body)
+    {
+        var brain = new BotBrain(body);
+        brain.Layer0 = Layer0; brain.Layer1 = Layer1; brain.Layer2 = Layer2; brain.Layer3 = Layer3;
+        return brain;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        playerObj ??= SceneObject.FindComponent<PlayerForArena>();
+        Brain.opponent = playerObj;
+        Brain.PlayerTargetObj = PlayerTargetObj;
+        BotDifficulty = fixedDifficulty > 0f ? fixedDifficulty : DrawDifficulty();
+        Brain.BotDifficulty = BotDifficulty;
+        Brain.FindTargetPoint();
+    }
+
+    /// <summary>1..3 for the first four matches (counted in "BotStartLevel"), 1..10 afterwards.</summary>
+    public static float DrawDifficulty()
+    {
+        int started = GlobalValue.BotStartLevel;
+        if (started <= EasyMatches - 1)
+        {
+            GlobalValue.BotStartLevel = started + 1;
+            return Rng.Shared.Range(1f, 3f);
+        }
+        return Rng.Shared.Range(1f, 10f);
+    }
+
+    public override void ActivateWaiter() => ActivateBot();
+
+    public void ActivateBot()
+    {
+        CancelInvoke(nameof(BecomeActive));
+        Invoke(nameof(BecomeActive), (10f - BotDifficulty) * 0.125f);
+    }
+
+    public void BecomeActive() => base.ActivateWaiter();
+
+    protected override void Think()
+    {
+        Brain.Step(Time.DeltaTime);
+        isTargetPlayer = Brain.isTargetPlayer;
+        isPowerUpTargetTriggered = Brain.isPowerUpTargetTriggered;
+        isRun = Brain.isRun;
+    }
+
+    protected override bool WantsFire => Brain.wantsFire;
+    protected override Vector2 AimInput => Brain.AimInput;
+
+    public void goToPowerUpObj(Transform point) => Brain.GoToPowerUp(point);
+
+    protected override void OnHeadHit()
+    {
+        Salvo.Game.Enemies.Enemy.LightImpactHaptic?.Invoke();
+        headshots++;
+        headshotobje?.SetActive(true);
+    }
+
+    public override void GunCollected()
+    {
+        Brain.FindTargetPoint();
+        base.GunCollected();
+    }
+
+    protected override void PlayPickUp(Salvo.Engine.Audio.AudioClip? clip) { }
+
+    public override void CollectableHealtGrenade()
+    {
+        Brain.FindTargetPoint();
+        boxesTaken++;
+        if (Rng.Shared.Range(0, 2) == 0) Heal();
+        else AddGrenades();
+    }
+
+    /// <summary>The bot never gets the double jump: a boost is always the speed.</summary>
+    public override void CollectableSpeedDoubleJump()
+    {
+        Brain.FindTargetPoint();
+        boostsTaken++;
+        CancelPowerUp();
+        PowerUpTrigger++;
+        StartSpeed();
+    }
+}
