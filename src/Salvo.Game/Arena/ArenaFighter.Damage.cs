@@ -22,7 +22,7 @@ public abstract partial class ArenaFighter
             deaths++;
             RefreshLife();
             look?.Die();
-            arenaManagerObj?.SomeOneDead(!IsBotSide);
+            Match?.SomeOneDead(!IsBotSide);
             Salvo.Game.Sound.SoundManager.PlaySfx(deadSound, 0.5f);
             Invoke(nameof(Revive), ReviveDelay);
         }

@@ -58,6 +58,9 @@ public abstract partial class ArenaFighter : Component
     public ArenaManager? arenaManagerObj;
 
     protected StateMachine<FighterState> states = null!;
+
+    /// <summary>The match this fighter scores in (the scene's manager unless one is set).</summary>
+    protected ArenaManager? Match => arenaManagerObj is { IsDestroyed: false } ? arenaManagerObj : arenaManagerObj = ArenaManager.Instance;
     Vector3 lastPosition;
 
     public FighterState State => states.Current;
@@ -75,7 +78,6 @@ public abstract partial class ArenaFighter : Component
         NormalSpeed = MoveSpeed;
         RefreshLife();
         Time.TargetFrameRate = 150;
-        arenaManagerObj ??= ArenaManager.Instance;
     }
 
     void EnterFighting() => isPlayerDEAD = 0;
@@ -117,7 +119,7 @@ public abstract partial class ArenaFighter : Component
     {
         Think();
         float dt = Time.DeltaTime;
-        bool acting = isPlayerDEAD == 0 && !states.Is(FighterState.Stopped);
+        bool acting = isPlayerDEAD == 0 && (states.Is(FighterState.Fighting) || states.Is(FighterState.Reviving));
         float dx = 0f;
         if (acting && !isReviving && MathF.Abs(input.X) > 0.3f) dx = input.X * MoveSpeed * dt;
         velocity.X = MathF.Abs(input.X) < 0.3f || !acting ? 0f : input.X * MoveSpeed;

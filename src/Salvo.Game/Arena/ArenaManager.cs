@@ -44,7 +44,7 @@ public sealed partial class ArenaManager : Component
     // Versus screen, countdown, match bar, end panel and the other panels.
     public SceneObject? VsScreen, FindScAnim, FindedBotPhoto, TimerPanel, EndPanel, BotDisconnectTxt, PauseMenu, ArenaPanel, leavedPanel;
     public Label? Findtxt, botNameTxt, botcountrynametext, Playercountrynametext, TimerTxt, gameTimerTxt, playerScoreTXT, botScoreTXT,
-        playerNameTxt, BotNameTXT, EndGameTxt, EndPlayerNameTXT, EndBotNameTXT, EndScoreTxt, countdownText;
+        playerNameTxt, playerVsNameTxt, BotNameTXT, EndGameTxt, EndPlayerNameTXT, EndBotNameTXT, EndScoreTxt, countdownText;
     public Picture? BotImage, PlayerImage, PlayerImageCanvas, BotImageCanvas;
 
     // ---- Match state ------------------------------------------------------------------------------------------
@@ -83,6 +83,7 @@ public sealed partial class ArenaManager : Component
         BotDisconnectTxt?.SetActive(false);
         RefreshScores();
         SetText(playerNameTxt, GlobalValue.Nickname + YouSuffix);
+        SetText(playerVsNameTxt, GlobalValue.Nickname);
         SetText(Playercountrynametext, CountryName(GlobalValue.SelectedFlag));
         SetFlag(PlayerImage, GlobalValue.SelectedFlag);
         PlaceSides();
