@@ -51,14 +51,14 @@ public abstract partial class ArenaFighter
         else Heal();
     }
 
-    protected void AddGrenades()
+    public void AddGrenades()
     {
         grenadeRemaining += GrenadePack;
         Log.Info("grenade");
         RefreshGrenades();
     }
 
-    protected void Heal()
+    public void Heal()
     {
         healt = System.Math.Min(healt + HealthPack, MaxHealth);
         Log.Info("healt");
