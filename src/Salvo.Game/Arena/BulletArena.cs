@@ -52,7 +52,7 @@ public sealed class BulletArena : Component
             var box = c.GetComponent<HitBoxArena>();
             if (box != null && hitMask.Contains(c.SceneObject.Layer))
             {
-                if (box.Owner == shooter) continue;
+                if (box.Fighter == shooter) continue;
                 box.TakeBullet(Damage);
                 Spark(hits[i].Point);
                 Retire();

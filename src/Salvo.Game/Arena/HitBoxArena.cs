@@ -22,11 +22,10 @@ public sealed class HitBoxArena : Component
     Collider2D? area;
     readonly Collider2D[] touching = new Collider2D[4];
 
-    protected override void OnCreate()
-    {
-        Owner ??= GetComponentInParent<ArenaFighter>();
-        area = GetComponent<Collider2D>();
-    }
+    protected override void OnCreate() => area = GetComponent<Collider2D>();
+
+    /// <summary>The owner, looked up above the box the first time it is needed.</summary>
+    public ArenaFighter? Fighter => Owner is { IsDestroyed: false } ? Owner : Owner = GetComponentInParent<ArenaFighter>();
 
     public void TakeBullet(int damage)
     {
@@ -35,16 +34,17 @@ public sealed class HitBoxArena : Component
             var p = Transform.Position;
             Salvo.Game.Pool.SpawnSystemHelper.GetNextObject(HitFx, new System.Numerics.Vector2(p.X, p.Y));
         }
-        Owner?.TakeDamage(Type, damage);
+        Fighter?.TakeDamage(Type, damage);
     }
 
     /// <summary>A grenade blast reached this box: each box a blast reaches counts on its own.</summary>
-    public void TakeBlast() => Owner?.TakeDamage(ArenaFighter.BombHit, BlastDamage);
+    public void TakeBlast() => Fighter?.TakeDamage(ArenaFighter.BombHit, BlastDamage);
 
     protected override void OnFixedStep()
     {
-        if (Type != ArenaFighter.BodyHit || area == null || Owner == null || pickupMask.Value == 0) return;
-        if (Owner.isPlayerDEAD == 1) return;
+        var owner = Fighter;
+        if (Type != ArenaFighter.BodyHit || area == null || owner == null || pickupMask.Value == 0) return;
+        if (owner.isPlayerDEAD == 1) return;
         var b = area.Bounds;
         int n = Physics.OverlapBoxAll(b.Center, b.Size, 0f, touching, pickupMask);
         for (int i = 0; i < n; i++)
@@ -54,9 +54,9 @@ public sealed class HitBoxArena : Component
             var pickUp = c.SceneObject;
             switch (pickUp.Tag)
             {
-                case GunTag: pickUp.SetActive(false); Owner.GunCollected(); break;
-                case HealtGrenadeTag: pickUp.SetActive(false); Owner.CollectableHealtGrenade(); break;
-                case SpeedDoubleJumpTag: pickUp.SetActive(false); Owner.CollectableSpeedDoubleJump(); break;
+                case GunTag: pickUp.SetActive(false); owner.GunCollected(); break;
+                case HealtGrenadeTag: pickUp.SetActive(false); owner.CollectableHealtGrenade(); break;
+                case SpeedDoubleJumpTag: pickUp.SetActive(false); owner.CollectableSpeedDoubleJump(); break;
             }
         }
     }
