@@ -27,7 +27,7 @@ public sealed class BotBrain
     public Vector2 LookAt;
     public float MyYpos;
     public bool wantsFire;
-    public int targetsChosen, jumps, drops, grenades;
+    public int targetsChosen, jumps, drops, grenades, announcements;
 
     // Cycle clocks: how long the current step of each cycle still lasts.
     float shootLeft, runLeft, grenadeLeft, jumpTimingLeft, huntWaitLeft = -1f, huntLeft;
@@ -92,6 +92,7 @@ public sealed class BotBrain
     /// <summary>A pick-up was announced: after 1 / difficulty + 1 seconds the bot goes for it for 7 seconds.</summary>
     public void GoToPowerUp(Transform point)
     {
+        announcements++;
         huntPoint = point;
         huntWaitLeft = 1f / BotDifficulty + 1f;
     }
@@ -121,13 +122,14 @@ public sealed class BotBrain
                 if (dy > 1f && MathF.Abs(dx) < 2f) Jump();
                 if (dy < -0.5f && !isJumpTiming && !isLieDownAnimHolder) { self.GoDown(); drops++; }
                 if (dy > 1f && MathF.Abs(dx) < 0.5f && !isPowerUpTargetTriggered) { nextTransform = null; FindTargetPoint(); }
-                if (MathF.Abs(aim.Y - me.Y) < 1f && Vector2.Distance(aim, me) > 6f && !isPowerUpTargetTriggered)
-                {
-                    targetTransform = PlayerTargetObj ?? opponent?.Transform;
-                    nextTransform = null;
-                    isShootActControl = true;
-                    isTargetPlayer = true;
-                }
+            }
+            // On one floor and far apart: chase the opponent with the shooting window open.
+            if (opponent != null && MathF.Abs(aim.Y - me.Y) < 1f && Vector2.Distance(aim, me) > 6f && !isPowerUpTargetTriggered)
+            {
+                targetTransform = PlayerTargetObj ?? opponent.Transform;
+                nextTransform = null;
+                isShootActControl = true;
+                isTargetPlayer = true;
             }
         }
         if (targetTransform != null)

@@ -15,6 +15,8 @@ public sealed class PowerUpObj : Component
     const string ThroughTag = "Through";
 
     public SceneObject? Holder;
+    /// <summary>Shown while the drop falls, folded away once it has landed.</summary>
+    public SceneObject? Parachute;
     public LayerMask groundMask;
     public float fallSpeed = 4f;
     /// <summary>Announced to the bot; falls through one-way platforms.</summary>
@@ -25,9 +27,23 @@ public sealed class PowerUpObj : Component
 
     readonly RaycastHit2D[] hits = new RaycastHit2D[4];
 
-    protected override void OnCreate()
+    /// <summary>The drop has appeared and is told about at its first step (a pooled copy being made is not a drop).</summary>
+    bool appearing;
+
+    // Every appearance counts as a new drop: a pooled drop is announced again each time it falls.
+    protected override void OnEnable()
     {
         Holder ??= SceneObject;
+        landed = false;
+        hunted = false;
+        appearing = true;
+        Parachute?.SetActive(true);
+    }
+
+    /// <summary>Three times in four the drop is hunted: the bot is told and the drop falls through the catwalks.</summary>
+    public void Announce()
+    {
+        appearing = false;
         if (Rng.Shared.Range(0, 4) == 3) return;
         hunted = true;
         var bot = SceneObject.FindWithTag(BotTag)?.GetComponent<BotArena>();
@@ -37,6 +53,7 @@ public sealed class PowerUpObj : Component
 
     protected override void OnFixedStep()
     {
+        if (appearing) Announce();
         if (landed) return;
         float step = fallSpeed * Time.DeltaTime;
         var p = Transform.Position;
@@ -49,6 +66,7 @@ public sealed class PowerUpObj : Component
             if (c.SceneObject.Tag == ThroughTag && (hunted || hits[i].Distance == 0f)) continue;
             Transform.Position = new Vector3(p.X, hits[i].Point.Y + halfHeight, 0f);
             landed = true;
+            Parachute?.SetActive(false);
             return;
         }
         Transform.Position = new Vector3(p.X, p.Y - step, 0f);

@@ -42,6 +42,10 @@ public sealed class PowerUpSpawner : Component
         float x = Rng.Shared.Range(SpawnPosX.X, SpawnPosX.Y);
         drops++;
         var p = Transform.Position;
+        // Preloaded drops come from the pool (a drop left on the stage is taken back after a whole round of them).
+        var pool = Salvo.Game.Pool.SpawnSystemHelper.Instance;
+        if (pool != null && pool.HasEntry(template))
+            return Salvo.Game.Pool.SpawnSystemHelper.GetNextObject(template, new Vector2(x, p.Y));
         return Instantiate(template, new Vector3(x, p.Y, 0f), Quaternion.Identity);
     }
 }
