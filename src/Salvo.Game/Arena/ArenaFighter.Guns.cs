@@ -59,12 +59,15 @@ public abstract partial class ArenaFighter
             if (Ammo == 0) DropSpecialGun();
         }
         if (AmmoText != null && !AmmoText.IsDestroyed) AmmoText.Text = LifeTexts.Ammo(Ammo);
-        float pause = isMachinegun ? Gun0WaitTime - MachineGunQuicker : Gun0WaitTime;
+        float pause = (isMachinegun ? Gun0WaitTime - MachineGunQuicker : Gun0WaitTime) * ShotPauseFactor;
         // A pause that comes out at or below zero still lasts until the next step.
         Invoke(nameof(BulletWaitDone), MathF.Max(pause, 0f));
     }
 
     public void BulletWaitDone() => isBulletWaiting = false;
+
+    /// <summary>How the pause after a shot is stretched (the bot's shrinks as its difficulty grows).</summary>
+    protected virtual float ShotPauseFactor => 1f;
 
     /// <summary>Straight down while standing, or lying, shoots level; otherwise along the aim.</summary>
     public float ShotAngle() => aim_angle == -90 && isTouchingGround || isLieDown ? 0f : aim_angle;

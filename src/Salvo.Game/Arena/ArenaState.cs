@@ -16,6 +16,9 @@ public sealed class ArenaState
     /// <summary>Answers "can the leaderboard server be reached?"; the embedded server always can.</summary>
     public IConnectionCheck Connection = new AlwaysReachable();
 
+    /// <summary>The pick-ups on the stage now; the fighters' body boxes take the ones they touch.</summary>
+    public readonly List<PowerUpObj> Drops = new(16);
+
     /// <summary>Seconds on a clock that keeps running while the app is away; tests replace it.</summary>
     public Func<double> WallClock = static () => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 }

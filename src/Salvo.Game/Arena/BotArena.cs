@@ -85,6 +85,12 @@ public sealed class BotArena : ArenaFighter
     }
 
     protected override bool WantsFire => Brain.wantsFire;
+
+    // The difficulty's timers alone hardly changed how dangerous the bot was: its shots came as fast at 1 as at 10.
+    // Its pause after a shot now shrinks with the difficulty, from the whole pause at 1 to a tenth of it at 10.
+    protected override float ShotPauseFactor => PauseFactor(BotDifficulty);
+
+    public static float PauseFactor(float difficulty) => Math.Clamp((11f - difficulty) / 10f, 0.1f, 1f);
     protected override Vector2 AimInput => Brain.AimInput;
 
     public void goToPowerUpObj(Transform point) => Brain.GoToPowerUp(point);

@@ -4,7 +4,7 @@ namespace Salvo.Game.Arena;
 
 /// <summary>
 /// One of a fighter's hit areas ("head", "body" or another kind): bullets and grenade blasts reach the owner
-/// through it, and the "body" box also takes the pick-ups it touches (gun, health or grenades, boost).
+/// through it, and the "body" box also takes the pick-ups it touches (gun, health or grenades, boost) among the drops on the stage.
 /// </summary>
 public sealed class HitBoxArena : Component
 {
@@ -16,11 +16,8 @@ public sealed class HitBoxArena : Component
     /// <summary>The fighter this box belongs to (found above it when not set).</summary>
     public ArenaFighter? Owner;
     public SceneObject? HitFx;
-    /// <summary>Where the pick-ups are (checked by the "body" box only).</summary>
-    public LayerMask pickupMask;
 
     Collider2D? area;
-    readonly Collider2D[] touching = new Collider2D[4];
 
     protected override void OnCreate() => area = GetComponent<Collider2D>();
 
@@ -43,15 +40,17 @@ public sealed class HitBoxArena : Component
     protected override void OnFixedStep()
     {
         var owner = Fighter;
-        if (Type != ArenaFighter.BodyHit || area == null || owner == null || pickupMask.Value == 0) return;
-        if (owner.isPlayerDEAD == 1) return;
+        if (Type != ArenaFighter.BodyHit || area == null || owner == null || owner.isPlayerDEAD == 1) return;
+        var drops = ArenaManager.Shared.Drops;
+        if (drops.Count == 0) return;
         var b = area.Bounds;
-        int n = Physics.OverlapBoxAll(b.Center, b.Size, 0f, touching, pickupMask);
-        for (int i = 0; i < n; i++)
+        // Backwards: a drop that is taken leaves the list.
+        for (int i = drops.Count - 1; i >= 0; i--)
         {
-            var c = touching[i];
-            if (c == null || !c.SceneObject.ActiveInHierarchy) continue;
-            var pickUp = c.SceneObject;
+            if (i >= drops.Count) continue;
+            var drop = drops[i];
+            if (drop.IsDestroyed || !drop.SceneObject.ActiveInHierarchy || !drop.Bounds.Overlaps(b)) continue;
+            var pickUp = drop.SceneObject;
             switch (pickUp.Tag)
             {
                 case GunTag: pickUp.SetActive(false); owner.GunCollected(); break;

@@ -27,10 +27,14 @@ public sealed class PlayerForArena : ArenaFighter, IJumpControlled, IGrenadeCont
         ControllerObj ??= ControllerInput.Instance;
     }
 
-    /// <summary>Hands this fighter to a bot's brain on the bot's waypoints, aimed at the bot.</summary>
+    /// <summary>
+    /// Hands this fighter to a bot's brain on the bot's waypoints, aimed at the bot: it then fights as a second bot of
+    /// <see cref="autopilotDifficulty"/>, with the bot's gun timing.
+    /// </summary>
     public void DriveByBot(BotArena? opponent)
     {
         if (opponent == null) return;
+        Gun0WaitTime = opponent.Gun0WaitTime;
         var brain = opponent.MakeBrain(this);
         brain.opponent = opponent;
         brain.BotDifficulty = autopilotDifficulty;
@@ -55,6 +59,7 @@ public sealed class PlayerForArena : ArenaFighter, IJumpControlled, IGrenadeCont
 
     protected override bool WantsFire => Autopilot != null ? Autopilot.wantsFire : ControllerObj is { IsDestroyed: false, shooting: true };
     protected override Vector2 AimInput => Autopilot != null ? Autopilot.AimInput : input;
+    protected override float ShotPauseFactor => Autopilot != null ? BotArena.PauseFactor(autopilotDifficulty) : 1f;
 
     void IJumpControlled.Jump()
     {

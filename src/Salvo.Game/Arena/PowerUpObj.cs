@@ -24,6 +24,17 @@ public sealed class PowerUpObj : Component
     public bool landed;
     /// <summary>Half the pick-up's height: how far above the floor it rests.</summary>
     public float halfHeight = 0.3f;
+    /// <summary>The box a fighter's body must touch to take the drop, from the drop's origin (its bottom centre).</summary>
+    public Vector2 size = new(1f, 0.85f);
+
+    public Rect Bounds
+    {
+        get
+        {
+            var p = Transform.Position;
+            return new Rect(p.X - size.X * 0.5f, p.Y, size.X, size.Y);
+        }
+    }
 
     readonly RaycastHit2D[] hits = new RaycastHit2D[4];
 
@@ -38,7 +49,11 @@ public sealed class PowerUpObj : Component
         hunted = false;
         appearing = true;
         Parachute?.SetActive(true);
+        var drops = ArenaManager.Shared.Drops;
+        if (!drops.Contains(this)) drops.Add(this);
     }
+
+    protected override void OnDisable() => ArenaManager.Shared.Drops.Remove(this);
 
     /// <summary>Three times in four the drop is hunted: the bot is told and the drop falls through the catwalks.</summary>
     public void Announce()

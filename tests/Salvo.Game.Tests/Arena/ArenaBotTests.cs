@@ -184,4 +184,22 @@ public sealed class ArenaBotTests : GameTestBase
             if (shown) Assert.Equal(3f, indicator.Transform.Position.X);
         }
     }
+
+    [Theory]
+    [InlineData(1f, 60)]
+    [InlineData(5.5f, 33)]
+    [InlineData(10f, 6)]
+    public void The_bots_pause_after_a_shot_shrinks_with_its_difficulty(float difficulty, int frames)
+    {
+        FighterRig.Stage();
+        var bot = FighterRig.Fighter<BotArena>(Scenes.Active, new Vector2(5f, 0f), bot: true);
+        bot.Gun0WaitTime = 1f;
+        bot.fixedDifficulty = difficulty;
+        FighterRig.Step();
+        bot.Shot();
+        FighterRig.Step(frames - 1);
+        Assert.True(bot.isBulletWaiting);
+        FighterRig.Step(2);
+        Assert.False(bot.isBulletWaiting);
+    }
 }

@@ -67,7 +67,6 @@ public static class FighterRig
         var body = o.AddComponent<HitBoxArena>();
         body.Type = ArenaFighter.BodyHit;
         body.isBot = bot;
-        body.pickupMask = LayerMask.Of(Items);
         var head = SceneObject.Create("Head", s, o.Transform);
         head.Layer = o.Layer;
         head.Transform.LocalPosition = new Vector3(0f, 1.38f, 0f);
