@@ -88,3 +88,36 @@ public sealed class ArenaLeavingTests : GameTestBase
         Assert.Equal(232, ArenaNames.Nicknames.Count);
     }
 }
+
+/// <summary>The connection check: the game stands still behind its panel while the leaderboard server cannot be reached.</summary>
+public sealed class ConnectionCheckTests : GameTestBase
+{
+    sealed class Switch : IConnectionCheck
+    {
+        public bool Up = true;
+        public bool IsReachable => Up;
+    }
+
+    [Fact]
+    public void No_connection_freezes_the_game_behind_the_panel_and_the_default_always_answers()
+    {
+        Assert.True(ArenaManager.Shared.Connection.IsReachable);
+        var line = new Switch();
+        ArenaManager.Shared.Connection = line;
+        SceneObject panel = null!;
+        Open(s =>
+        {
+            panel = SceneObject.Create("No Connection", s);
+            panel.SetActive(false);
+            SceneObject.Create("Check", s).AddComponent<ConnectionCheck>().ConnectionErrorPanel = panel;
+        });
+        GameLoop.Steps(30, 1f / 60f);
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+
+        line.Up = false;
+        GameLoop.Steps(2, 1f / 60f);
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+}
