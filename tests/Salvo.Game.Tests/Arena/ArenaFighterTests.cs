@@ -241,5 +241,28 @@ public sealed class ArenaFighterTests : GameTestBase
         Assert.Equal(0f, player.Transform.Position.Y, 1);
     }
 
+    [Fact]
+    public void The_camera_switched_to_follow_the_player_returns_to_the_overview_at_its_next_revive()
+    {
+        var (player, _) = Two();
+        var camera = SceneObject.Create("Camera");
+        camera.Transform.Position = new Vector3(10f, 5f, -10f);
+        var cam = camera.AddComponent<CameraFollow2>();
+        cam.player = player.Transform;
+        cam.smoothTime = 0.05f;
+        player.cam = cam;
+        cam.ToggleFollow();
+        FighterRig.Step(60);
+        Assert.True(cam.followPlayer);
+        Assert.Equal(player.Transform.Position.X, camera.Transform.Position.X, 1);
+
+        player.TakeDamage(ArenaFighter.BodyHit, 200);
+        FighterRig.Step(120);
+        Assert.False(cam.followPlayer);
+        // The glide ends within 0.1 of its goal.
+        Assert.True(Vector3.Distance(new Vector3(10f, 5f, -10f), camera.Transform.Position) <= 0.1f, $"{camera.Transform.Position}");
+        Assert.False(cam.smoothTransition);
+    }
+
     static void InputAxis(string name, float value) => Salvo.Engine.Input.InputState.SetReplayAxis(name, value);
 }
