@@ -73,6 +73,8 @@ public sealed partial class ArenaManager : Component
 
     protected override void OnFirstFrame()
     {
+        if (VsFlags.Count < ArenaNames.Countries.Count)
+            Log.Warning($"ArenaManager on '{Name}': VsFlags holds {VsFlags.Count} flag pictures, the countries need {ArenaNames.Countries.Count}; the missing ones are not shown.");
         BotDisconnectTime = Random.Range(0, 25) == 24 ? Random.Range(0, counterTimer) : -100;
         leavedPanel?.SetActive(false);
         GUIobj?.SetActive(false);

@@ -44,14 +44,30 @@ public sealed class BotArena : ArenaFighter
         return brain;
     }
 
+    /// <summary>Waypoints each floor needs, from the ground up.</summary>
+    public static readonly int[] LayerMinimum = [2, 1, 3, 4];
+
     protected override void OnFirstFrame()
     {
+        CheckWaypoints();
         playerObj ??= SceneObject.FindComponent<PlayerForArena>();
         Brain.opponent = playerObj;
         Brain.PlayerTargetObj = PlayerTargetObj;
         BotDifficulty = fixedDifficulty > 0f ? fixedDifficulty : DrawDifficulty();
         Brain.BotDifficulty = BotDifficulty;
         Brain.FindTargetPoint();
+    }
+
+    void CheckWaypoints()
+    {
+        var layers = new[] { Layer0, Layer1, Layer2, Layer3 };
+        for (int i = 0; i < layers.Length; i++)
+        {
+            int live = 0;
+            foreach (var t in layers[i]) if (t != null) live++;
+            if (live < LayerMinimum[i])
+                Log.Warning($"BotArena on '{Name}': Layer{i} has {live} waypoints, the bot needs at least {LayerMinimum[i]}; it skips the missing ones.");
+        }
     }
 
     /// <summary>1..3 for the first four matches (counted in "BotStartLevel"), 1..10 afterwards.</summary>

@@ -202,4 +202,22 @@ public sealed class ArenaBotTests : GameTestBase
         FighterRig.Step(2);
         Assert.False(bot.isBulletWaiting);
     }
+
+    [Fact]
+    public void A_stage_with_too_few_waypoints_is_reported_and_the_bot_still_fights()
+    {
+        FighterRig.Stage();
+        var player = FighterRig.Fighter<PlayerForArena>(Scenes.Active, new Vector2(1f, 0f));
+        var bot = FighterRig.Fighter<BotArena>(Scenes.Active, new Vector2(12f, 0f), bot: true);
+        bot.Layer2 = [null, SceneObject.Create("Waypoint").Transform];
+        FighterRig.Step();
+        var complaints = Log.History.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
+        Assert.Equal(4, complaints.Count);
+        Assert.Contains("BotArena on 'Bot': Layer2 has 1 waypoints, the bot needs at least 3; it skips the missing ones.", complaints);
+
+        player.ActivateWaiter();
+        bot.BecomeActive();
+        FighterRig.Step(5 * 60);
+        Assert.True(bot.shots > 0);
+    }
 }
