@@ -82,4 +82,22 @@ public sealed class ArenaSceneTests : GameTestBase
         Assert.InRange(match.playerScore + (match.botScore < 0 ? match.botOldScore : match.botScore), 0, player.deaths + bot.deaths);
         Assert.Empty(Log.History.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
     }
+
+    [Fact]
+    public void The_end_panels_button_goes_back_to_the_main_menu_on_its_world_chooser()
+    {
+        Scenes.LoadNow("Arena");
+        Step();
+        var match = ArenaManager.Instance!;
+        match.LoseGame();
+        Run(1.2f);
+        Assert.True(match.EndPanel!.ActiveSelf);
+        var button = match.EndPanel.Transform.Find("Box/Main Menu")!.SceneObject.GetComponent<Button>()!;
+        button.Click();
+        Step(3);
+
+        Assert.Equal("MainMenu", Scenes.Active.Name);
+        Assert.True(Salvo.Game.MainMenu.MainMenuHomeScene.Instance!.WorldsChoose!.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+    }
 }
