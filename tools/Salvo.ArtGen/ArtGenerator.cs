@@ -1,3 +1,4 @@
+using Salvo.ArtGen.Arena;
 using Salvo.ArtGen.Backgrounds;
 using Salvo.ArtGen.Characters;
 using Salvo.ArtGen.Flags;
@@ -19,7 +20,7 @@ public static class ArtGenerator
     public static IReadOnlyList<string> SheetNames { get; } =
         TileTheme.All.Select(t => "tiles_" + t.Name)
             .Concat(TileTheme.All.SelectMany(t => Layers.Select(l => $"bg_{t.Name}_{l}")))
-            .Concat(["commando", "enemies", "fx", "items", "ui", "flags", "bosses", "hazards", "story", "tutorial"]).ToList();
+            .Concat(["commando", "enemies", "fx", "items", "ui", "flags", "bosses", "hazards", "story", "tutorial", "arena"]).ToList();
 
     static IEnumerable<(string name, Func<string, IEnumerable<string>> write)> Jobs()
     {
@@ -38,6 +39,7 @@ public static class ArtGenerator
         yield return ("hazards", HazardsSheet.Write);
         yield return ("story", StorySheet.Write);
         yield return ("tutorial", TutorialSheet.Write);
+        yield return ("arena", ArenaSheet.Write);
     }
 
     /// <summary>

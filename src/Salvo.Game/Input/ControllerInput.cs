@@ -178,7 +178,11 @@ public sealed partial class ControllerInput : Component, IPlayerInput
 
     public void Shot(bool hold) => shooting = hold;
 
-    public void ThrowGrenade() => LivePlayer?.ThrowGrenade();
+    public void ThrowGrenade()
+    {
+        LivePlayer?.ThrowGrenade();
+        (ArenaFighter as IGrenadeControlled)?.ThrowGrenade();
+    }
 
     public void TurnJump(bool show) => btnJump?.SetActive(show);
 

@@ -1,0 +1,11 @@
+namespace Salvo.Game.Arena;
+
+/// <summary>Where the arena match stands.</summary>
+public enum ArenaPhase
+{
+    Versus,
+    Countdown,
+    Playing,
+    SuddenDeath,
+    Ended,
+}
