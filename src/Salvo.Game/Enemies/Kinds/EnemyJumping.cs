@@ -49,9 +49,26 @@ public sealed class EnemyJumping : Enemy
     public void AnimJump()
     {
         if (isDead) return;
-        if (controller != null && (controller.collisions.left || controller.collisions.right)) direction = -direction;
+        if (TouchingWall()) direction = -direction;
         velocity = new Vector3(direction.X * jumpForce.X, jumpForce.Y, 0f);
         SoundManager.PlaySfx(jumpSound);
+    }
+
+    /// <summary>Reach of the wall test beyond the body's sides: the mover stops a body up to one frame's travel short
+    /// of a wall, so its own side flags are not set while the hopper stands there.</summary>
+    public const float WallReach = 0.15f;
+
+    bool TouchingWall()
+    {
+        if (controller == null) return false;
+        if (controller.collisions.left || controller.collisions.right) return true;
+        var box = GetComponent<BoxCollider2D>();
+        if (box == null) return false;
+        var b = box.Bounds;
+        float half = (b.XMax - b.XMin) * 0.5f;
+        var centre = new Vector2((b.XMin + b.XMax) * 0.5f, (b.YMin + b.YMax) * 0.5f);
+        return Physics.Raycast(centre, Vector2.UnitX, half + WallReach, controller.collisionMask)
+            || Physics.Raycast(centre, -Vector2.UnitX, half + WallReach, controller.collisionMask);
     }
 
     protected override void OnLateFrame()
