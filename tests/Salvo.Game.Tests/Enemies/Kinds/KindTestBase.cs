@@ -12,13 +12,16 @@ namespace Salvo.Game.Tests.Enemies.Kinds;
 public abstract class KindTestBase : EnemyTestBase
 {
     protected HeldCamera Camera = null!;
-    protected readonly SceneObject Bullet;
+    // Made with the other marked templates, before the runtime is reset: templates made on either side of the reset
+    // could share an id, and the pool tells its entries apart by id.
+    protected readonly SceneObject Bullet = RecordingBulletTemplate();
 
-    protected KindTestBase()
+    static SceneObject RecordingBulletTemplate()
     {
-        Bullet = SceneObject.CreateTemplate("KindBullet");
-        Bullet.AddComponent<ShotRecorder>();
+        var t = SceneObject.CreateTemplate("KindBullet");
+        t.AddComponent<ShotRecorder>();
         ShotRecorder.Log.Clear();
+        return t;
     }
 
     /// <summary>Opens the level with the camera and a pool holding the bullets.</summary>
