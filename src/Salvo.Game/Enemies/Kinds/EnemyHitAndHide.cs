@@ -105,10 +105,12 @@ public sealed class EnemyHitAndHide : Component, ICanTakeDamage
         if (currentHealth > 0)
         {
             SoundManager.PlaySfx(soundHit);
+            anim?.SetTrigger("hurt");
             return;
         }
 
         isDead = true;
+        anim?.SetTrigger("die");
         SoundManager.PlaySfx(soundDead);
         StopRoutine(cycle);
         KindSupport.PopAndFall(SceneObject);

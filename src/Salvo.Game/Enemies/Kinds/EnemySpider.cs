@@ -111,11 +111,13 @@ public sealed class EnemySpider : Component, ICanTakeDamage
         if (currentHealth > 0)
         {
             SoundManager.PlaySfx(soundHit);
+            GetComponent<Salvo.Engine.Animation.Animator>()?.SetTrigger("hurt");
             return;
         }
 
         isDead = true;
         isMoving = false;
+        GetComponent<Salvo.Engine.Animation.Animator>()?.SetTrigger("die");
         StopRoutine(cycle);
         KindSupport.PopAndFall(SceneObject);
         if (lineRen != null) lineRen.Points.Clear();

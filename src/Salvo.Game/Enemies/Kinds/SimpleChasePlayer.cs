@@ -35,6 +35,7 @@ public sealed class SimpleChasePlayer : Component, IListener
     protected override void OnCreate()
     {
         originalPos = Transform.Position;
+        image ??= GetComponent<SpriteRenderer>();
         startSpeed = speed;
         if (endPoint != null) endPos = endPoint.Transform.Position;
         EngineAudio = AddComponent<AudioSource>();

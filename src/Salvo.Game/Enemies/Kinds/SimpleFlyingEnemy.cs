@@ -108,11 +108,13 @@ public sealed class SimpleFlyingEnemy : Component, ICanTakeDamage, IListener
         if (currentHealth > 0)
         {
             SoundManager.PlaySfx(soundHit);
+            GetComponent<Animator>()?.SetTrigger("hurt");
             return;
         }
 
         isPlaying = false;
         isDead = true;
+        GetComponent<Animator>()?.SetTrigger("die");
         SoundManager.PlaySfx(soundDead);
         KindSupport.DropItems(this);
         switch (dieBehavior)
