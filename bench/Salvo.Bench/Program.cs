@@ -16,9 +16,10 @@ public static class Program
                 else { ReplayBench.Run(1); ReplayBench.Run(2); }
                 return 0;
             case "enemies": EnemyBench.Run(args.Skip(1).Select(int.Parse).ToArray()); return 0;
+            case "kinds": KindsBench.Run(args.Skip(1).ToArray()); return 0;
             case "all": EngineBench.Run(); CallBench.Run(); PhysicsBench.Run(); LevelBench.Run(); ReplayBench.Run(1); ReplayBench.Run(2); EnemyBench.Run(); return 0;
             default:
-                Console.Error.WriteLine("Usage: Salvo.Bench <engine|physics|level [SCENE]|replay [1|2]|enemies [N ...]|all>");
+                Console.Error.WriteLine("Usage: Salvo.Bench <engine|physics|level [SCENE]|replay [1|2]|enemies [N ...]|kinds [N ...] [KIND ...]|all>");
                 return 1;
         }
     }
