@@ -2,7 +2,9 @@ using System.Numerics;
 using Salvo.Engine;
 using Salvo.Engine.Animation;
 using Salvo.Engine.Content;
+using Salvo.Game.Enemies.Classic;
 using Salvo.Game.Enemies.Kinds;
+using Salvo.Game.Enemies.Monsters;
 using Salvo.Game.Pool;
 using Salvo.Game.Shared;
 
@@ -22,6 +24,49 @@ public sealed class KindContentTests : KindTestBase
     }
 
     static List<string> Problems() => Log.History.Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToList();
+
+    [Theory]
+    [InlineData("Monsters/Bird", typeof(BirdAI), 0f, 4f, 3f)]
+    [InlineData("Monsters/Snail", typeof(MonsterSnail), 4f, 0f, 2f)]
+    [InlineData("Monsters/FireBall", typeof(FireBallAI), 4f, 2f, 1f)]
+    [InlineData("Monsters/FireImp", typeof(FireEvil), 4f, 0f, 1f)]
+    [InlineData("Monsters/FlameJet", typeof(FlameFire), 0f, 0f, 4f)]
+    [InlineData("Monsters/HangingBat", typeof(MonsterIV), 4f, 3f, 1f)]
+    [InlineData("Monsters/LeapingFish", typeof(MonsterFish), -1f, -3f, 2f)]
+    [InlineData("Classic/WalkerGunner", typeof(EnemyGrounded), 3f, 0f, 3f)]
+    [InlineData("Classic/WalkerBrawler", typeof(EnemyGrounded), 0.8f, 0f, 3f)]
+    [InlineData("Classic/WalkerGrenadier", typeof(EnemyGrounded), 4f, 0f, 3f)]
+    public void Every_monster_and_walker_plays_a_while_against_the_commando_without_a_complaint(string name, Type kind, float commandoX, float y, float seconds)
+    {
+        LoadProject();
+        var template = Resources.Load<SceneObject>("Enemies/" + name);
+        Assert.NotNull(template);
+        Assert.NotNull(template!.GetComponent(kind));
+        Assert.NotEmpty(template.GetComponent<Animator>()!.Graph!.Clips);
+        if (template.GetComponentInChildren<BirdDetectPlayerHelper>() is { } zone) Assert.Same(template.GetComponent<BirdAI>(), zone.bird);
+        if (template.GetComponentInChildren<MonsterFishDetect>() is { } pond) Assert.Same(template.GetComponent<MonsterFish>(), pond.monster);
+
+        SceneObject enemy = null!;
+        OpenKindLevel(new Vector2(commandoX, 0.8f), s =>
+        {
+            var pool = s.Objects.First(o => o.Name == "Pool").GetComponent<SpawnSystemHelper>()!;
+            pool.objectsToPreload = Pooled.Select(p => Resources.Load<SceneObject>(p)).ToArray();
+            pool.objectsToPreloadTimes = Pooled.Select(_ => 6).ToArray();
+            enemy = SceneObject.Instantiate(template, new Vector3(0f, y, 0f), template.Transform.Rotation, null, s);
+        });
+        Manager.groundLayer = LayerMask.GetMask("Ground");
+        Manager.playerLayer = LayerMask.GetMask("Player");
+        Run(seconds);
+        Assert.Empty(Problems());
+        var target = enemy.GetComponent<ICanTakeDamage>();
+        for (int i = 0; i < 6 && target != null && !enemy.IsDestroyed; i++)
+        {
+            target.TakeDamage(50, Vector2.Zero, Commando.SceneObject, enemy.Transform.Position);
+            Run(0.4f);
+        }
+        Run(1.2f);
+        Assert.Empty(Problems());
+    }
 
     [Theory]
     [InlineData("Hornet", typeof(SimpleFlyingEnemy), 0f, 2f, 5f)]

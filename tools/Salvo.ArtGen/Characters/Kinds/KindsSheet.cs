@@ -30,6 +30,12 @@ public static class KindsSheet
         Frames(sheet, "helicopter", 256, 128, 0.5f, 0.5f, (c, anim, i, t) => MachinePainter.Helicopter(c, i / 4f + (anim == "attack" ? 0.1f : 0), anim == "attack", anim == "hurt", anim == "death" ? 0.2f + 0.8f * t : 0), move: 4, attack: 2, death: 4);
         Frames(sheet, "jeep", 192, 128, 0.5f, 12 / 128f, (c, anim, i, t) => MachinePainter.Jeep(c, i / 4f, anim == "attack", anim == "hurt"), move: 4, attack: 2, death: 0, yOffset: 116);
         Frames(sheet, "carrier", 80, 128, 0.5f, 0.5f, (c, anim, i, t) => MachinePainter.Carrier(c, MathF.Sin(i / 4f * MathF.PI * 2), anim == "death" ? 0.3f + 0.7f * t : 0), move: 4, attack: 0, death: 3);
+        Frames(sheet, "bird", 96, 80, 0.5f, 0.5f, (c, anim, i, t) => MonsterPainter.Bird(c, i / 4f, anim == "attack" ? 0.5f + 0.5f * t : 0, anim == "hurt", anim == "death" ? t : 0), move: 4, attack: 2, death: 4);
+        Frames(sheet, "snail", 80, 64, 0.5f, 8 / 64f, (c, anim, i, t) => MonsterPainter.Snail(c, i / 4f, anim == "attack" ? (i == 0 ? 0.6f : 1f) : 0, anim == "attack" && i == 2, anim == "hurt", anim == "death" ? t : 0), move: 4, attack: 3, death: 4, yOffset: 56);
+        Frames(sheet, "fireball", 48, 64, 0.5f, 0.6f, (c, anim, i, t) => MonsterPainter.FireBall(c, i / 4f), move: 4, attack: 0, death: 0, idle: 0, hurt: false, yOffset: 26);
+        Frames(sheet, "imp", 64, 80, 0.5f, 8 / 80f, (c, anim, i, t) => MonsterPainter.Imp(c, i / 4f, anim == "hurt", anim == "death" ? t : 0), move: 4, attack: 0, death: 3, yOffset: 72);
+        Frames(sheet, "flame_jet", 64, 144, 0.5f, 8 / 144f, (c, anim, i, t) => MonsterPainter.FlameJet(c, anim == "attack" ? MathF.Sin(MathF.PI * (i + 1) / 6f) : 0, i / 4f), move: 0, attack: 5, death: 0, hurt: false, yOffset: 136);
+        Frames(sheet, "bat", 80, 64, 0.5f, 0.5f, (c, anim, i, t) => MonsterPainter.Bat(c, MathF.Sin(i / 4f * MathF.PI * 2), anim == "attack" ? 1 : 0.15f, anim == "hurt", anim == "death" ? t : 0), move: 4, attack: 2, death: 4);
         foreach (var (kind, outfit, cover) in new[] { ("coverman", Cast.Grenadier, "sandbags"), ("digger", Cast.Burrower, "foxhole") })
             Soldier(sheet, kind, outfit, cover);
         return sheet.Write(outDir);
