@@ -81,7 +81,7 @@ public sealed partial class EnemyGrounded
     {
         if (rangeProjectile == null) return;
         var at = (rangePoint ?? Transform).Position;
-        var bullet = SceneObject.Instantiate(rangeProjectile, at, Quaternion.Identity, null, SceneObject.Scene);
+        var bullet = Kinds.KindSupport.MakeProjectile(rangeProjectile, at, SceneObject.Scene);
         bullet.GetComponent<Projectile>()?.Initialize(SceneObject, _direction, Vector2.Zero, false, false, bulletDamage, bulletSpeed);
         SoundManager.PlaySfx(soundRangeAttack);
     }

@@ -84,7 +84,7 @@ public sealed class EnemyHitAndHide : Component, ICanTakeDamage
         if (isDead || projectile == null) return;
         SoundManager.PlaySfx(soundThrow);
         var at = (throwPoint ?? Transform).Position;
-        var shot = SceneObject.Instantiate(projectile, at, Quaternion.Identity, null, SceneObject.Scene);
+        var shot = KindSupport.MakeProjectile(projectile, at, SceneObject.Scene);
         var target = CommandoLookup.TryPosition(out var c) ? c + new Vector3(0f, 1f, 0f) : at;
         shot.GetComponent<Projectile>()?.Initialize(SceneObject, KindSupport.XY(target - at), Vector2.Zero, false, false, -1, -1f);
     }

@@ -74,6 +74,18 @@ internal static class KindSupport
         SoundManager.PlaySfx(sound);
     }
 
+    /// <summary>A projectile made from its template at a point, unrotated and active: the next pooled copy when the
+    /// level has a pool (shots come often, and a new copy each time would allocate in play), else a new copy.</summary>
+    public static SceneObject MakeProjectile(SceneObject template, Vector3 at, Scene? scene)
+    {
+        var copy = PoolSupply.TakeInactive(template, XY(at));
+        if (copy == null) return SceneObject.Instantiate(template, at, Quaternion.Identity, null, scene);
+        copy.Transform.Position = at;
+        copy.Transform.Rotation = Quaternion.Identity;
+        copy.SetActive(true);
+        return copy;
+    }
+
     /// <summary>Gives a dead body a dynamic physics body that pops it up and lets it fall.</summary>
     public static void PopAndFall(SceneObject o)
     {

@@ -114,7 +114,7 @@ public class EnemyAI : Component, ICanTakeDamage
         _fireIn = fireRate;
         if (projectile != null)
         {
-            var bullet = SceneObject.Instantiate(projectile, from, Quaternion.Identity, null, SceneObject.Scene);
+            var bullet = Kinds.KindSupport.MakeProjectile(projectile, from, SceneObject.Scene);
             bullet.GetComponent<Projectile>()?.Initialize(SceneObject, _direction, Vector2.Zero, false, false, -1, -1f);
         }
         SoundManager.PlaySfx(fireSound);
