@@ -82,9 +82,17 @@ public sealed class EnemyJumping : Enemy
         AnimSetBool("isGrounded", c.below);
     }
 
+    /// <summary>The base hit reaction, with the hurt flash of its animation.</summary>
+    public override void Hit()
+    {
+        base.Hit();
+        AnimSetTrigger("hurt");
+    }
+
     public override void Die()
     {
         base.Die();
+        AnimSetTrigger("die");
         StopRoutine(jumpCycle);
     }
 }
