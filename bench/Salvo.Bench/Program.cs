@@ -18,10 +18,11 @@ public static class Program
             case "bosses": BossBench.Run(); return 0;
             case "enemies": EnemyBench.Run(args.Skip(1).Select(int.Parse).ToArray()); return 0;
             case "waves": WaveBench.Run(); return 0;
+            case "kinds": KindsBench.Run(args.Skip(1).ToArray()); return 0;
             case "arena": ArenaBench.Run(args.Length > 1 ? int.Parse(args[1]) : 100); return 0;
             case "all": EngineBench.Run(); CallBench.Run(); PhysicsBench.Run(); LevelBench.Run(); ReplayBench.Run(1); ReplayBench.Run(2); EnemyBench.Run(); BossBench.Run(); WaveBench.Run(); ArenaBench.Run(); return 0;
             default:
-                Console.Error.WriteLine("Usage: Salvo.Bench <engine|physics|level [SCENE]|replay [1|2]|enemies [N ...]|bosses|waves|arena [MATCHES]|all>");
+                Console.Error.WriteLine("Usage: Salvo.Bench <engine|physics|level [SCENE]|replay [1|2]|enemies [N ...]|kinds [N ...] [KIND ...]|bosses|waves|arena [MATCHES]|all>");
                 return 1;
         }
     }

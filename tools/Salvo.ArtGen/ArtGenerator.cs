@@ -20,7 +20,7 @@ public static class ArtGenerator
     public static IReadOnlyList<string> SheetNames { get; } =
         TileTheme.All.Select(t => "tiles_" + t.Name)
             .Concat(TileTheme.All.SelectMany(t => Layers.Select(l => $"bg_{t.Name}_{l}")))
-            .Concat(["commando", "enemies", "fx", "items", "ui", "flags", "bosses", "hazards", "story", "tutorial", "arena"]).ToList();
+            .Concat(["commando", "enemies", "enemies2", "fx", "items", "ui", "flags", "bosses", "hazards", "story", "tutorial", "arena"]).ToList();
 
     static IEnumerable<(string name, Func<string, IEnumerable<string>> write)> Jobs()
     {
@@ -31,6 +31,7 @@ public static class ArtGenerator
         }
         yield return ("commando", CommandoSheet.Write);
         yield return ("enemies", EnemySheet.Write);
+        yield return ("enemies2", Characters.Kinds.KindsSheet.Write);
         yield return ("fx", FxSheet.Write);
         yield return ("items", ItemsSheet.Write);
         yield return ("ui", UiSheet.Write);
