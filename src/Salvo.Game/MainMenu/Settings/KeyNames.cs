@@ -9,6 +9,17 @@ public static class KeyNames
 
     public static string Of(Key key) => key > Key.None && key < Key.Count ? names[(int)key] : "-";
 
+    /// <summary>A pad button by the letter on its face (A, B, X, Y, LB…), as a sentence about the pad names it.</summary>
+    public static string PadFace(Key key) => key switch
+    {
+        Key.PadSouth => "A",
+        Key.PadEast => "B",
+        Key.PadWest => "X",
+        Key.PadNorth => "Y",
+        >= Key.PadLeftShoulder and <= Key.PadRight when Of(key).StartsWith("Pad ", StringComparison.Ordinal) => Of(key)[4..],
+        _ => Of(key),
+    };
+
     static string[] Build()
     {
         var n = new string[(int)Key.Count];

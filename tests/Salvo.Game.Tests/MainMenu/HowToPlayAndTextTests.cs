@@ -1,0 +1,74 @@
+using Salvo.Engine;
+using Salvo.Engine.Input;
+using Salvo.Engine.Interface;
+using Salvo.Engine.Rendering;
+using Salvo.Game.Localisation;
+using Salvo.Game.MainMenu.Settings;
+
+namespace Salvo.Game.Tests.MainMenu;
+
+/// <summary>The How to Play panel reads the player's bindings, and the menu's words follow the language.</summary>
+public sealed class HowToPlayAndTextTests : MenuSceneRig
+{
+    static Label LabelOf(string name) => All<Label>().Single(l => l.SceneObject.Name == name);
+
+    static void ShowHelp()
+    {
+        var helper = All<HowToPlayKeys>().Single().SceneObject;
+        helper.SetActive(false);
+        helper.SetActive(true);
+        Step();
+    }
+
+    [Fact]
+    public void The_panel_shows_rebound_keys_and_pad_buttons_not_the_defaults()
+    {
+        ControlBindings.Reload();
+        OpenMenu();
+        ShowHelp();
+        Assert.Equal("Space / Z", LabelOf("Help Keys 1").Text);
+        Assert.Equal("S + Space", LabelOf("Help Keys 5").Text);
+        Assert.StartsWith("Game pad: stick to move, A jump, X shoot, Y grenade, B melee.", LabelOf("Help Pad").Text);
+
+        Assert.True(ControlBindings.Set(ControlAction.Jump, ControlBindings.Key1, Key.W));
+        Assert.True(ControlBindings.Set(ControlAction.Jump, ControlBindings.Key2, Key.None));
+        Assert.True(ControlBindings.Set(ControlAction.Fire, ControlBindings.Pad, Key.PadRightTrigger));
+        ShowHelp();
+        Assert.Equal("W", LabelOf("Help Keys 1").Text);
+        Assert.Equal("S + W", LabelOf("Help Keys 5").Text);
+        Assert.Contains("RT shoot", LabelOf("Help Pad").Text);
+        ControlBindings.ResetToDefaults();
+    }
+
+    [Theory]
+    [InlineData("Japanese", "Music Volume", "音楽の音量")]
+    [InlineData("Japanese", "Tagline", "走れ  ·  撃て  ·  生き残れ")]
+    [InlineData("German", "Jump Name", "SPRINGEN")]
+    [InlineData("Arabic", "Controls Text", "التحكم")]
+    public void Settings_and_controls_words_change_with_the_language(string language, string label, string shown)
+    {
+        OpenMenu();
+        LanguageManager.LoadLanguage(language);
+        foreach (var m in All<LocalizedTextManager>()) m.UpdateLocalizedTexts();
+        Assert.Equal(shown, LabelOf(label).Text);
+    }
+
+    [Fact]
+    public void Arabic_paragraphs_are_right_aligned_and_turn_back_with_a_left_to_right_language()
+    {
+        OpenMenu();
+        var help = LabelOf("Help 0");
+        var title = LabelOf("Helper Title");
+        Assert.Equal(TextAlign.Left, help.Align);
+        var titleAlign = title.Align;
+
+        LanguageManager.LoadLanguage(LanguageNames.Arabic);
+        foreach (var m in All<LocalizedTextManager>()) m.UpdateLocalizedTexts();
+        Assert.Equal(TextAlign.Right, help.Align);
+        Assert.Equal(titleAlign, title.Align);
+
+        LanguageManager.LoadLanguage(LanguageNames.English);
+        foreach (var m in All<LocalizedTextManager>()) m.UpdateLocalizedTexts();
+        Assert.Equal(TextAlign.Left, help.Align);
+    }
+}
