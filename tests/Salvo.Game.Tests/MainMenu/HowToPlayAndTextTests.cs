@@ -1,6 +1,7 @@
 using Salvo.Engine;
 using Salvo.Engine.Input;
 using Salvo.Engine.Interface;
+using Salvo.Engine.Mathematics;
 using Salvo.Engine.Rendering;
 using Salvo.Game.Localisation;
 using Salvo.Game.MainMenu.Settings;
@@ -11,6 +12,8 @@ namespace Salvo.Game.Tests.MainMenu;
 public sealed class HowToPlayAndTextTests : MenuSceneRig
 {
     static Label LabelOf(string name) => All<Label>().Single(l => l.SceneObject.Name == name);
+
+    static Rect Box(string name) => All<Widget>().First(w => w.SceneObject.Name == name).ScreenRect;
 
     static void ShowHelp()
     {
@@ -70,5 +73,24 @@ public sealed class HowToPlayAndTextTests : MenuSceneRig
         LanguageManager.LoadLanguage(LanguageNames.English);
         foreach (var m in All<LocalizedTextManager>()) m.UpdateLocalizedTexts();
         Assert.Equal(TextAlign.Left, help.Align);
+    }
+
+    [Theory]
+    [InlineData("Language Box")]
+    [InlineData("Controls Box")]
+    public void A_panel_opened_from_the_settings_covers_the_settings_box_and_its_banner(string box)
+    {
+        OpenMenu();
+        var under = Box("Settings Box");
+        var banner = Box("Settings Header");
+        var over = Box(box);
+        var overBanner = Box(box.Replace("Box", "Header"));
+        Assert.True(over.X <= under.X && over.Y <= under.Y && over.X + over.Width >= under.X + under.Width && over.Y + over.Height >= under.Y + under.Height,
+            $"{box} {over} leaves the settings box {under} showing");
+        // Every point of the settings banner lies under the new box or its banner.
+        for (float x = banner.X; x < banner.X + banner.Width; x += 4f)
+            for (float y = banner.Y; y < banner.Y + banner.Height; y += 4f)
+                Assert.True(over.Contains(new System.Numerics.Vector2(x, y)) || overBanner.Contains(new System.Numerics.Vector2(x, y)),
+                    $"the settings banner {banner} shows at ({x}, {y}) beside {box} {over} and its banner {overBanner}");
     }
 }
