@@ -54,6 +54,8 @@ public sealed class ScreenTextFitTests : EngineTestBase, IDisposable
         Scenes.Source = new DataSceneSource(root);
         LanguageManager.LoadLanguage(language);
         fonts.SetLanguage(language);
+        // The widest count a player reaches: six digits of coins must fit beside the HUD's key icon and in the menu.
+        Salvo.Game.Core.GlobalValue.SavedCoins = 999999;
 
         Scenes.LoadNow(scene);
         Step(2);
