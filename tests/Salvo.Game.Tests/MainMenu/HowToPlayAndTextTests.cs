@@ -44,6 +44,21 @@ public sealed class HowToPlayAndTextTests : MenuSceneRig
     }
 
     [Theory]
+    [InlineData("Japanese", "スペース / Z", "S + スペース")]
+    [InlineData("German", "Leertaste / Z", "S + Leertaste")]
+    [InlineData("English", "Space / Z", "S + Space")]
+    public void Keys_named_by_a_word_are_shown_in_the_language(string language, string jump, string drop)
+    {
+        ControlBindings.Reload();
+        OpenMenu();
+        LanguageManager.LoadLanguage(language);
+        ShowHelp();
+        Assert.Equal(jump, LabelOf("Help Keys 1").Text);
+        Assert.Equal(drop, LabelOf("Help Keys 5").Text);
+        Assert.Equal("X", Salvo.Game.MainMenu.Settings.KeyNames.Shown(Key.X));
+    }
+
+    [Theory]
     [InlineData("Japanese", "Music Volume", "音楽の音量")]
     [InlineData("Japanese", "Tagline", "走れ  ·  撃て  ·  生き残れ")]
     [InlineData("German", "Jump Name", "SPRINGEN")]

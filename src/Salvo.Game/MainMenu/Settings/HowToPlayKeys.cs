@@ -25,7 +25,7 @@ public sealed class HowToPlayKeys : Component
         Write(meleeKeys, Keys(ControlAction.Melee));
         Write(grenadeKeys, Keys(ControlAction.Grenade));
         // Dropping through a platform is "down" (the fixed S key of the move axis) with the first jump key.
-        Write(dropKeys, "S + " + KeyNames.Of(First(ControlAction.Jump)));
+        Write(dropKeys, "S + " + KeyNames.Shown(First(ControlAction.Jump)));
         Write(padLine, PadLine(LanguageManager.TextOr("helpPadLine", padLineText)));
     }
 
@@ -39,8 +39,8 @@ public sealed class HowToPlayKeys : Component
     {
         var a = ControlBindings.Get(action, ControlBindings.Key1);
         var b = ControlBindings.Get(action, ControlBindings.Key2);
-        if (a == Key.None) return KeyNames.Of(b);
-        return b == Key.None ? KeyNames.Of(a) : KeyNames.Of(a) + " / " + KeyNames.Of(b);
+        if (a == Key.None) return KeyNames.Shown(b);
+        return b == Key.None ? KeyNames.Shown(a) : KeyNames.Shown(a) + " / " + KeyNames.Shown(b);
     }
 
     static Key First(ControlAction action)
