@@ -10,7 +10,8 @@ namespace Salvo.Engine.Interface;
 /// focused widget; Escape and the pad's east button raise <see cref="Back"/> and run the topmost <see cref="BackAction"/>.
 /// A widget can take the focus only when it is interactable, navigable, on a navigable canvas and not covered at its
 /// centre. A press of the pointer moves the focus too, but confirming by key works only after a navigation key was
-/// used, so a key that also plays the game (Space) does not press the last button clicked. While a text field is
+/// used, so a key that also plays the game (Space) does not press the last button clicked; a widget marked
+/// <see cref="InteractiveWidget.DefaultFocus"/> takes the focus (keys allowed) whenever no widget has it. While a text field is
 /// being edited the keys go to it.
 /// </summary>
 public static class FocusNavigator
@@ -108,6 +109,13 @@ public static class FocusNavigator
         }
         if (!Enabled) return;
 
+        // A fresh screen answers Return at once: its default button takes the focus while nothing else holds it.
+        if (Focused == null)
+        {
+            var preferred = DefaultCandidate();
+            if (preferred != null) SetFocus(preferred, true);
+        }
+
         var dir = ReadDirection();
         if (dir != Vector2.Zero)
         {
@@ -167,6 +175,16 @@ public static class FocusNavigator
         // Not covered: the pointer at its centre would reach it (or one of its children).
         var hit = Canvas.Raycast(centre);
         return hit != null && hit.Transform.IsChildOf(w.Transform);
+    }
+
+    static InteractiveWidget? DefaultCandidate()
+    {
+        for (int i = 0; i < S.Live.Count; i++)
+        {
+            var w = S.Live[i];
+            if (w.DefaultFocus && IsCandidate(w)) return w;
+        }
+        return null;
     }
 
     static InteractiveWidget? FirstCandidate()

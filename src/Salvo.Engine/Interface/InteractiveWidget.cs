@@ -15,6 +15,11 @@ public abstract class InteractiveWidget : Picture, IPointerEnterHandler, IPointe
     public bool Interactable = true;
     /// <summary>Whether key navigation can move the focus here (off for on-screen game controls).</summary>
     public bool Navigable = true;
+    /// <summary>
+    /// Takes the key focus whenever nothing has it and it can, so Return presses it on a fresh screen without an arrow
+    /// key first (a menu's main button).
+    /// </summary>
+    public bool DefaultFocus;
     public StateLook Look = StateLook.Tint;
     /// <summary>The picture that shows the state; this widget itself when null.</summary>
     public Picture? TargetPicture;

@@ -8,6 +8,8 @@ namespace Salvo.Engine.Interface;
 /// Text in the widget's rectangle: aligned left, centre or right and top, middle or bottom, optionally wrapped at the
 /// rectangle's width and outlined. The size is in canvas pixels and follows the widget's scale. Labels do not catch the
 /// pointer unless <see cref="Widget.RaycastTarget"/> is set, so a label on a button lets the button take the press.
+/// An unwrapped text wider than the rectangle is drawn smaller, down to <see cref="MinShrink"/> of its size, so a long
+/// translation stays inside its button or frame instead of running over it.
 /// </summary>
 public class Label : Widget
 {
@@ -20,6 +22,15 @@ public class Label : Widget
     public float OutlineWidth;
     public Colour OutlineColour = Colour.Black;
     public bool Bold;
+    /// <summary>Draw an unwrapped text that is too wide for the rectangle smaller (never below <see cref="MinShrink"/>).</summary>
+    public bool ShrinkToFit = true;
+
+    /// <summary>The smallest a text is drawn to fit, as a share of <see cref="FontSize"/>; below it, it would be hard to read.</summary>
+    public const float MinShrink = 0.7f;
+
+    /// <summary>How much a text <paramref name="textWidth"/> wide is scaled to fit <paramref name="boxWidth"/> (1 when it fits).</summary>
+    public static float FitScale(float textWidth, float boxWidth) =>
+        textWidth <= boxWidth || textWidth <= 0f || boxWidth <= 0f ? 1f : MathF.Max(MinShrink, boxWidth / textWidth);
 
     protected internal override void Paint(IPainter2D painter, in PaintArgs args)
     {
@@ -29,6 +40,11 @@ public class Label : Widget
         var rect = args.Rect;
         float scale = MathF.Abs(args.Scale.Y);
         var style = new TextStyle(FontSize * scale, colour, Align, Wrap ? rect.Width : 0, OutlineWidth * scale, Faded(OutlineColour, args.Alpha), Bold);
+        if (ShrinkToFit && !Wrap && rect.Width > 0f)
+        {
+            float fit = FitScale(painter.MeasureText(Text, style).X, rect.Width);
+            if (fit < 1f) style = style with { Size = style.Size * fit };
+        }
         float x = Align switch
         {
             TextAlign.Centre => rect.X + rect.Width * 0.5f,

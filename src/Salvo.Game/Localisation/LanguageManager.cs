@@ -76,4 +76,14 @@ public static class LanguageManager
 
     /// <summary>The text of <paramref name="key"/>, or an empty text when there is none: what logic-set texts show.</summary>
     public static string TextOf(string? key) => GetLocalizedValue(key) ?? "";
+
+    /// <summary>
+    /// The text of <paramref name="key"/>, or <paramref name="fallback"/> (quietly) when the language has none: for
+    /// words code writes every time a widget refreshes, so a missing key costs no warning per frame.
+    /// </summary>
+    public static string TextOr(string key, string fallback) =>
+        localizedTexts.TryGetValue(key, out var text) ? text : fallback;
+
+    /// <summary>Whether the loaded language is written right to left.</summary>
+    public static bool IsRightToLeft => CurrentLanguage == LanguageNames.Arabic;
 }

@@ -1,4 +1,5 @@
 using Salvo.Engine.Interface;
+using Salvo.Engine.Rendering;
 
 namespace Salvo.Game.Localisation;
 
@@ -28,5 +29,18 @@ public sealed class LocalizedTextItem
             };
             return label is { IsDestroyed: false } ? label : null;
         }
+    }
+
+    // The alignment the scene gave the label, kept the first time the language turns it around.
+    [NonSerialized] TextAlign? sceneAlign;
+
+    /// <summary>
+    /// Arabic paragraphs read from the right, so a left-aligned label becomes right-aligned while the language is
+    /// written right to left; centred labels stay centred.
+    /// </summary>
+    internal void FollowWritingDirection(Label label, bool rightToLeft)
+    {
+        sceneAlign ??= label.Align;
+        label.Align = rightToLeft && sceneAlign == TextAlign.Left ? TextAlign.Right : sceneAlign.Value;
     }
 }

@@ -1,30 +1,67 @@
 using Salvo.Engine;
+using Salvo.Engine.Audio;
+using Salvo.Engine.Content;
 using Salvo.Engine.Interface;
+using Salvo.Engine.Rendering;
 using Salvo.Game.MainMenu.Settings;
 
 namespace Salvo.Game.MainMenu;
 
-/// <summary>The splash screen: waits <see cref="delay"/> seconds, then loads <see cref="sceneLoad"/> with a progress bar.</summary>
+/// <summary>
+/// The splash screen: reads the menu's atlases and sounds one a frame, so the bar fills with real work done, stays at
+/// least <see cref="delay"/> seconds, then loads <see cref="sceneLoad"/>, whose reading makes the last part of the bar.
+/// </summary>
 public sealed class FlashScene : Component
 {
     public string sceneLoad = "MainMenu";
     public float delay = 2f;
     public Slider? slider;
     public Label? progressText;
+    /// <summary>Sprite atlases the next scene draws (names under art/), read while the splash shows.</summary>
+    public string[] preloadAtlases = [];
+    /// <summary>Sound effects and songs the next scene plays (names under sound/ or music/).</summary>
+    public string[] preloadSounds = [];
+
+    /// <summary>Items read so far, and all the work: every preload plus the scene itself.</summary>
+    public int Loaded { get; private set; }
+    public int TotalSteps => (preloadAtlases?.Length ?? 0) + (preloadSounds?.Length ?? 0) + 1;
 
     protected override void OnCreate() => GameSettings.ApplyStored();
 
     protected override void OnFirstFrame()
     {
-        if (slider != null) slider.Value = 0f;
-        if (progressText != null) progressText.Text = SceneLoading.PercentText(0f);
+        ShowFraction(0f);
         StartRoutine(Run());
+    }
+
+    void ShowFraction(float fraction)
+    {
+        if (slider != null) slider.Value = fraction;
+        if (progressText != null) progressText.Text = SceneLoading.PercentText(fraction);
     }
 
     IEnumerator<Wait> Run()
     {
-        yield return Wait.Seconds(delay);
+        float started = Time.GameTime;
+        // The bar used to sit at 0 % for the whole wait and then jump: the wait now does the menu's loading.
+        foreach (var atlas in preloadAtlases ?? [])
+        {
+            Resources.Load<SpriteAtlas>(atlas);
+            Loaded++;
+            ShowFraction((float)Loaded / TotalSteps);
+            yield return Wait.NextFrame;
+        }
+        foreach (var sound in preloadSounds ?? [])
+        {
+            Resources.Load<AudioClip>(sound);
+            Loaded++;
+            ShowFraction((float)Loaded / TotalSteps);
+            yield return Wait.NextFrame;
+        }
+        float left = delay - (Time.GameTime - started);
+        if (left > 0f) yield return Wait.Seconds(left);
         if (string.IsNullOrEmpty(sceneLoad)) { Log.Error("The splash screen names no scene to load."); yield break; }
-        yield return Wait.For(StartRoutine(SceneLoading.WithProgress(sceneLoad, slider, progressText)));
+        float from = (float)Loaded / TotalSteps;
+        yield return Wait.For(StartRoutine(SceneLoading.WithProgress(sceneLoad, slider, progressText, from, 1f)));
     }
 }

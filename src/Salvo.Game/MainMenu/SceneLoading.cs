@@ -27,9 +27,12 @@ public static class SceneLoading
     public static string PercentText(float fraction) => percentTexts[Math.Clamp((int)(GameMath.Clamp01(fraction) * 100f), 0, 100)];
 
     /// <summary>Shows a load's progress on a bar and a text; either may be missing.</summary>
-    public static void Show(SceneLoadOperation op, Slider? bar, Label? text)
+    public static void Show(SceneLoadOperation op, Slider? bar, Label? text) => Show(op, bar, text, 0f, 1f);
+
+    /// <summary>Shows a load's progress as the stretch <paramref name="from"/>..<paramref name="to"/> of the bar (the rest is other work).</summary>
+    public static void Show(SceneLoadOperation op, Slider? bar, Label? text, float from, float to)
     {
-        float p = Fraction(op.Progress);
+        float p = from + (to - from) * Fraction(op.Progress);
         if (bar != null && !bar.IsDestroyed) bar.Value = p;
         if (text != null && !text.IsDestroyed) text.Text = PercentText(p);
     }
@@ -38,13 +41,16 @@ public static class SceneLoading
     /// A routine that starts loading a scene and shows its progress every frame until the engine switches to it.
     /// An unknown scene is reported by the engine and the routine ends at once.
     /// </summary>
-    public static IEnumerator<Wait> WithProgress(string sceneName, Slider? bar, Label? text)
+    public static IEnumerator<Wait> WithProgress(string sceneName, Slider? bar, Label? text) => WithProgress(sceneName, bar, text, 0f, 1f);
+
+    /// <summary>As <see cref="WithProgress(string, Slider?, Label?)"/>, filling only the stretch from..to of the bar.</summary>
+    public static IEnumerator<Wait> WithProgress(string sceneName, Slider? bar, Label? text, float from, float to)
     {
         var op = Scenes.LoadAsync(sceneName);
         if (op == null) yield break;
         while (!op.IsDone)
         {
-            Show(op, bar, text);
+            Show(op, bar, text, from, to);
             yield return Wait.NextFrame;
         }
     }

@@ -1,6 +1,7 @@
 using Salvo.Engine;
 using Salvo.Engine.Interface;
 using Salvo.Engine.Platform;
+using Salvo.Game.Localisation;
 using Salvo.Game.Sound;
 
 namespace Salvo.Game.MainMenu;
@@ -23,8 +24,16 @@ public sealed class Share : Component
     protected override void OnCreate() => message?.SceneObject.SetActive(false);
 
     /// <summary>What goes to the clipboard: the subject, a blank line and the text (either alone when the other is empty).</summary>
-    public string SharedText =>
-        string.IsNullOrEmpty(subject) ? body : string.IsNullOrEmpty(body) ? subject : subject + "\n\n" + body;
+    public string SharedText
+    {
+        get
+        {
+            // The text and the note are the player's language's ("shareMessage", "shareCopied"); the fields are
+            // the wording for a language without them.
+            var text = LanguageManager.TextOr("shareMessage", body);
+            return string.IsNullOrEmpty(subject) ? text : string.IsNullOrEmpty(text) ? subject : subject + "\n\n" + text;
+        }
+    }
 
     public void OnAndroidTextSharingClick() => StartRoutine(ShareAtEndOfFrame());
 
@@ -42,7 +51,7 @@ public sealed class Share : Component
 
     IEnumerator<Wait> ShowMessage()
     {
-        message!.Text = copiedText;
+        message!.Text = LanguageManager.TextOr("shareCopied", copiedText);
         message.SceneObject.SetActive(true);
         yield return Wait.RealSeconds(messageSeconds);
         message.SceneObject.SetActive(false);

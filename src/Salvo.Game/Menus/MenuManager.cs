@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Salvo.Engine;
+using Salvo.Game.MainMenu.Settings;
+using Salvo.Game.Input;
 using Salvo.Engine.Content;
 using Salvo.Engine.Input;
 using Salvo.Engine.Interface;
@@ -47,6 +49,9 @@ public sealed class MenuManager : Component, IGameMenus, IOnScreenControls
     int pausedFrame = -1;
     bool loading;
     int shownPercent = -1;
+    // Whether the game wants the on-screen buttons now (camera moments and the end panels turn them off); the
+    // player's setting and the device in use decide on top of it.
+    bool controllerWanted = true;
 
     protected override void OnCreate() => Instance = this;
 
@@ -68,6 +73,7 @@ public sealed class MenuManager : Component, IGameMenus, IOnScreenControls
         Show(LoadingScreen2, false);
         ShowSwitches();
         SoundSwitches.ApplyToScene();
+        ApplyController();
         StartRoutine(StartLevelCo());
     }
 
@@ -85,7 +91,14 @@ public sealed class MenuManager : Component, IGameMenus, IOnScreenControls
     {
         // Escape reaches Pause through the back actions; the pad's Start button is read here.
         if (InputState.GetKeyDown(Key.PadStart)) Pause();
+        // On the desktop the buttons covered the playfield for keyboard players: they follow the device in use.
+        LastInputDevice.Track();
+        ApplyController();
     }
+
+    /// <summary>Shows the on-screen buttons when the game wants them and the setting and the device in use allow them.</summary>
+    void ApplyController() =>
+        Show(Controller, controllerWanted && LastInputDevice.ShowsOnScreenControls(GameSettings.OnScreenControls, LastInputDevice.IsPointer));
 
     // ---- Pause --------------------------------------------------------------------------------------------------------
     /// <summary>Pauses or resumes. Pausing needs a level in play with no video on screen; one toggle per frame at most,
@@ -124,6 +137,7 @@ public sealed class MenuManager : Component, IGameMenus, IOnScreenControls
     public void Gamefinish()
     {
         Show(GUI, false);
+        TurnController(false);
         StartRoutine(GameFinishCo());
     }
 
@@ -146,6 +160,7 @@ public sealed class MenuManager : Component, IGameMenus, IOnScreenControls
     public void GameOver()
     {
         Show(GUI, false);
+        TurnController(false);
         StartRoutine(GameOverCo());
     }
 
@@ -177,7 +192,11 @@ public sealed class MenuManager : Component, IGameMenus, IOnScreenControls
         Show(SaveMe, true);
     }
 
-    public void TurnController(bool show) => Show(Controller, show);
+    public void TurnController(bool show)
+    {
+        controllerWanted = show;
+        ApplyController();
+    }
 
     /// <summary>Shows or hides the status bar; showing is refused while the level keeps it hidden.</summary>
     public void TurnGUI(bool show)

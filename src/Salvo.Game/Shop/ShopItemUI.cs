@@ -1,5 +1,6 @@
 using System.Globalization;
 using Salvo.Engine;
+using Salvo.Game.Localisation;
 using Salvo.Engine.Audio;
 using Salvo.Engine.Interface;
 using Salvo.Game.Ads;
@@ -42,7 +43,11 @@ public sealed class ShopItemUI : Component
                 ShowCount(GlobalValue.SaveLives);
                 break;
             case ShopItemType.WatchVideo:
-                if (priceTxt != null && priceTxt.Text != "FREE") priceTxt.Text = "FREE";
+                if (priceTxt != null)
+                {
+                    var free = LanguageManager.TextOr("free", "FREE");
+                    if (!ReferenceEquals(priceTxt.Text, free)) priceTxt.Text = free;
+                }
                 ShowPlus(rewarded);
                 ShowVideo();
                 break;

@@ -56,8 +56,10 @@ public sealed class UpgradeItemUI : Component
     public void Refresh()
     {
         maxUpgrade = itemUpgrade?.Length ?? 0;
-        string sign = upgradeType == UpgradeItemType.DodgeRecharge ? "-" : "+";
-        if (extraTxt != null) extraTxt.Text = sign + ((int)GlobalValue.UpgradeItemPower(upgradeType)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        int power = (int)GlobalValue.UpgradeItemPower(upgradeType);
+        // Dodge recharge shortens a wait, so it reads as a minus; nothing bought yet is a plain 0, never "-0".
+        string sign = upgradeType == UpgradeItemType.DodgeRecharge ? (power == 0 ? "" : "-") : "+";
+        if (extraTxt != null) extraTxt.Text = sign + power.ToString(System.Globalization.CultureInfo.InvariantCulture);
         int k = StepsBought;
         nextUpgradeLevel = k;
         if (k < maxUpgrade && k >= 0)
@@ -73,7 +75,7 @@ public sealed class UpgradeItemUI : Component
         }
         else
         {
-            if (coinTxt != null) coinTxt.Text = MaxText;
+            if (coinTxt != null) coinTxt.Text = LanguageManager.TextOr("max", MaxText);
             if (upgradeButton != null)
             {
                 upgradeButton.Interactable = false;

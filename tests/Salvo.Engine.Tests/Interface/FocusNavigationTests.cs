@@ -46,6 +46,32 @@ public sealed class FocusNavigationTests : InterfaceTestBase
         Assert.Equal(new[] { "b11", "b11" }, clicks);
     }
 
+    [Fact]
+    public void A_default_button_has_the_focus_from_the_first_frame_and_return_presses_it_at_once()
+    {
+        BuildGrid(_ => { });
+        grid[1, 1].DefaultFocus = true;
+        Frame();
+        Assert.Same(grid[1, 1], FocusNavigator.Focused);
+        Tap(Key.Return);
+        Assert.Equal(new[] { "b11" }, clicks);
+
+        // A click elsewhere keeps its focus: the default does not take it back, and Return stays quiet.
+        Press(660, 540); Release(660, 540); // b22
+        Tap(Key.Return);
+        Assert.Same(grid[2, 2], FocusNavigator.Focused);
+        Assert.Equal(new[] { "b11", "b22" }, clicks);
+
+        // Hidden, the default gives way; shown again with nothing focused, it takes the focus once more.
+        grid[2, 2].SceneObject.SetActive(false);
+        grid[1, 1].SceneObject.SetActive(false);
+        Frame();
+        Assert.Null(FocusNavigator.Focused);
+        grid[1, 1].SceneObject.SetActive(true);
+        Frame();
+        Assert.Same(grid[1, 1], FocusNavigator.Focused);
+    }
+
     [Theory]
     [InlineData("not interactable")]
     [InlineData("not navigable")]

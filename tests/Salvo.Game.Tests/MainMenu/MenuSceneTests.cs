@@ -23,7 +23,10 @@ public sealed class MenuSceneTests : MenuSceneRig
         Scenes.LoadNow("Splash");
         Run(1.8f);
         Assert.Equal("Splash", Scenes.Active.Name);
-        Assert.Equal("0%", SceneObject.Find("Percent")!.GetComponent<Label>()!.Text);
+        // By now the menu's atlases and sounds are read: the bar shows that work, short of the scene itself.
+        var splash = SceneObject.Find("Splash")!.GetComponent<FlashScene>()!;
+        Assert.Equal(splash.TotalSteps - 1, splash.Loaded);
+        Assert.Equal(SceneLoading.PercentText((float)splash.Loaded / splash.TotalSteps), SceneObject.Find("Percent")!.GetComponent<Label>()!.Text);
         Run(0.5f);
         Assert.Equal("MainMenu", Scenes.Active.Name);
         Step(3);

@@ -28,6 +28,7 @@ public sealed class LevelMenusTemplateTests : MenusTestBase
     [Fact]
     public void Camera_moments_find_the_level_menus_and_hide_and_show_the_on_screen_controls()
     {
+        Salvo.Game.MainMenu.Settings.GameSettings.OnScreenControls = Salvo.Game.MainMenu.Settings.OnScreenControlsMode.Always;
         var rig = MenuRig.Open().Started();
         var controls = Lookup.Find<Salvo.Game.Camera.IOnScreenControls>();
         Assert.Same(rig.Menus, controls);

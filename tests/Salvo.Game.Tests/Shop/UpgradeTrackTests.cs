@@ -87,6 +87,8 @@ public sealed class UpgradeTrackTests : GameTestBase
     [InlineData(UpgradeItemType.DodgeRecharge, 2.7f, "-2")]
     [InlineData(UpgradeItemType.Shield, 3f, "+3")]
     [InlineData(UpgradeItemType.Dart, 0f, "+0")]
+    [InlineData(UpgradeItemType.DodgeRecharge, 0f, "0")]
+    [InlineData(UpgradeItemType.DodgeRecharge, 0.4f, "0")]
     public void The_power_shows_as_a_whole_number_with_a_minus_sign_only_for_the_dodge_recharge(UpgradeItemType type, float power, string shown)
     {
         GlobalValue.UpgradeItemPower(type, power);

@@ -50,7 +50,7 @@ public sealed class BindingButton : Component
 
     public void Show()
     {
-        if (label != null) label.Text = IsListening ? waitingText : KeyNames.Of(ControlBindings.Get(action, slot));
+        if (label != null) label.Text = IsListening ? waitingText : KeyNames.Shown(ControlBindings.Get(action, slot));
     }
 
     /// <summary>The button: wait for a key.</summary>

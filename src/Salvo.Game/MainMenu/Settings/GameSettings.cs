@@ -8,8 +8,8 @@ namespace Salvo.Game.MainMenu.Settings;
 /// <summary>
 /// The desktop settings kept with the rest of the store: music and effects volume (0..1, default 1, the mixer's
 /// channel volumes), full screen and vertical sync (the window host applies them through <see cref="DisplayChanged"/>),
-/// screen shake (the camera reads <see cref="ScreenShake"/>) and a language chosen in the menu that wins over the
-/// system's ("" = follow the system).
+/// screen shake (the camera reads <see cref="ScreenShake"/>), when the on-screen controls show
+/// (<see cref="OnScreenControls"/>) and a language chosen in the menu that wins over the system's ("" = follow the system).
 /// </summary>
 public static class GameSettings
 {
@@ -19,6 +19,7 @@ public static class GameSettings
     public const string VSyncKey = "settings.vsync";
     public const string ScreenShakeKey = "settings.screenShake";
     public const string LanguageKey = "settings.language";
+    public const string OnScreenControlsKey = "settings.onScreenControls";
 
     /// <summary>Raised after full screen or vertical sync changes; the window host applies them.</summary>
     public static event Action? DisplayChanged
@@ -61,6 +62,17 @@ public static class GameSettings
     {
         get => Preferences.GetInt(ScreenShakeKey, 1) == 1;
         set => Preferences.SetInt(ScreenShakeKey, value ? 1 : 0);
+    }
+
+    /// <summary>When the levels show their on-screen buttons; an unknown stored value reads as automatic.</summary>
+    public static OnScreenControlsMode OnScreenControls
+    {
+        get
+        {
+            int v = Preferences.GetInt(OnScreenControlsKey, (int)OnScreenControlsMode.Auto);
+            return Enum.IsDefined((OnScreenControlsMode)v) ? (OnScreenControlsMode)v : OnScreenControlsMode.Auto;
+        }
+        set => Preferences.SetInt(OnScreenControlsKey, Enum.IsDefined(value) ? (int)value : (int)OnScreenControlsMode.Auto);
     }
 
     /// <summary>The language picked in the menu, or "" to follow the system.</summary>

@@ -23,7 +23,7 @@ public sealed class LanguageButton : Component
 
     protected override void OnEnable()
     {
-        if (label != null) label.Text = language.Length == 0 ? systemText : NativeName(language);
+        if (label != null) label.Text = language.Length == 0 ? LanguageManager.TextOr("auto", systemText) : NativeName(language);
         ShowSelected();
     }
 

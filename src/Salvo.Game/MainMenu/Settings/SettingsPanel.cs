@@ -1,5 +1,6 @@
 using Salvo.Engine;
 using Salvo.Engine.Interface;
+using Salvo.Game.Localisation;
 using Salvo.Game.Sound;
 
 namespace Salvo.Game.MainMenu.Settings;
@@ -12,6 +13,7 @@ public sealed class SettingsPanel : Component
 {
     public Slider? musicSlider, effectsSlider;
     public Label? fullscreenText, vsyncText, shakeText, languageText;
+    /// <summary>Wording used when the language lacks the "on" / "off" / "auto" keys.</summary>
     public string onText = "ON", offText = "OFF", systemLanguageText = "AUTO";
 
     protected override void OnEnable() => Show();
@@ -27,13 +29,13 @@ public sealed class SettingsPanel : Component
         if (languageText != null)
         {
             var l = GameSettings.Language;
-            languageText.Text = l.Length == 0 ? systemLanguageText : LanguageButton.NativeName(l);
+            languageText.Text = l.Length == 0 ? LanguageManager.TextOr("auto", systemLanguageText) : LanguageButton.NativeName(l);
         }
     }
 
     void ShowSwitch(Label? label, bool on)
     {
-        if (label != null) label.Text = on ? onText : offText;
+        if (label != null) label.Text = on ? LanguageManager.TextOr("on", onText) : LanguageManager.TextOr("off", offText);
     }
 
     public void SetMusicVolume(float value) => GameSettings.MusicVolume = value;
