@@ -3,6 +3,7 @@ using Salvo.ArtGen.Characters;
 using Salvo.ArtGen.Flags;
 using Salvo.ArtGen.Fx;
 using Salvo.ArtGen.Items;
+using Salvo.ArtGen.Objects;
 using Salvo.ArtGen.Tiles;
 using Salvo.ArtGen.Ui;
 
@@ -17,7 +18,7 @@ public static class ArtGenerator
     public static IReadOnlyList<string> SheetNames { get; } =
         TileTheme.All.Select(t => "tiles_" + t.Name)
             .Concat(TileTheme.All.SelectMany(t => Layers.Select(l => $"bg_{t.Name}_{l}")))
-            .Concat(["commando", "enemies", "fx", "items", "ui", "flags"]).ToList();
+            .Concat(["commando", "enemies", "fx", "items", "ui", "flags", "objects"]).ToList();
 
     static IEnumerable<(string name, Func<string, IEnumerable<string>> write)> Jobs()
     {
@@ -32,6 +33,7 @@ public static class ArtGenerator
         yield return ("items", ItemsSheet.Write);
         yield return ("ui", UiSheet.Write);
         yield return ("flags", FlagsSheet.Write);
+        yield return ("objects", ObjectsSheet.Write);
     }
 
     /// <summary>
