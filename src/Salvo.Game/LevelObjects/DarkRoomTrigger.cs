@@ -18,6 +18,8 @@ public sealed class DarkRoomTrigger : Component
     public DarkRoomType type = DarkRoomType.ToTransparent;
     public bool overPlayer;
     public Colour oriColor = Colour.White;
+    /// <summary>Stretch the cover picture (on a child) over the trigger's box, so a room drawn as a rectangle is covered whole.</summary>
+    public bool fitCoverToBox;
 
     SpriteRenderer? sprite;
     TileMapLayer? tiles;
@@ -28,8 +30,17 @@ public sealed class DarkRoomTrigger : Component
 
     protected override void OnFirstFrame()
     {
-        sprite = GetComponent<SpriteRenderer>();
-        tiles = GetComponent<TileMapLayer>();
+        sprite = GetComponentInChildren<SpriteRenderer>();
+        tiles = GetComponentInChildren<TileMapLayer>();
+        if (fitCoverToBox && sprite != null && sprite.SceneObject != SceneObject && GetComponent<BoxCollider2D>() is { } box && sprite.Sprite is { } pic)
+        {
+            var size = pic.Size;
+            if (size.X > 0f && size.Y > 0f)
+            {
+                sprite.Transform.LocalPosition = new System.Numerics.Vector3(box.Offset, 0f);
+                sprite.Transform.LocalScale = new System.Numerics.Vector3(box.Size.X / size.X, box.Size.Y / size.Y, 1f);
+            }
+        }
         oriColor = Colour.White.WithAlpha(type == DarkRoomType.ToTransparent ? 1f : 0f);
         SetAlpha(oriColor.A);
         if (sprite != null)

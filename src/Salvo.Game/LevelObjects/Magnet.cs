@@ -4,7 +4,7 @@ using Salvo.Engine;
 namespace Salvo.Game.LevelObjects;
 
 /// <summary>
-/// The magnet the commando carries. While working, every physics step it finds the coins within
+/// The magnet the commando carries (it may sit on the commando or elsewhere in the level; it reaches around the commando). While working, every physics step it finds the coins within
 /// <see cref="radius"/> and gives each one more <see cref="Star"/> pull; <see cref="icon"/> shows on the status bar.
 /// A new power-up during an activation starts the full time again.
 /// </summary>
@@ -56,7 +56,9 @@ public sealed class Magnet : Component
         if (!isWorking) return;
         var scene = SceneObject.Scene;
         if (scene == null) return;
-        var at = new Vector2(Transform.Position.X, Transform.Position.Y);
+        // Around the commando: the magnet may sit on the commando or anywhere in the level.
+        var centre = CommandoAccess.Commando?.Transform.Position ?? Transform.Position;
+        var at = new Vector2(centre.X, centre.Y + 0.6f);
         var mask = coinLayer.Value != 0 ? coinLayer.Value : ~0;
         int n = scene.Physics.OverlapCircleAll(at, radius, found, new QueryFilter(mask));
         for (int i = 0; i < n; i++)

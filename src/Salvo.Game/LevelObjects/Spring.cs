@@ -15,11 +15,15 @@ public sealed class Spring : Component, IStandOnEvent
     public float soundEffectVolume = 0.5f;
     public Animator? anim;
 
+    /// <summary>Game time of the last launch; the spring's look shows it squashed for a moment.</summary>
+    public float LastPush { get; private set; } = float.NegativeInfinity;
+
     public void StandOnEvent(SceneObject instigator)
     {
         var commando = CommandoAccess.Commando;
         if (commando == null) return;
         commando.SetForce(new Vector2(commando.velocity.X, pushUp), true);
+        LastPush = Time.GameTime;
         if (anim != null && !anim.IsDestroyed && anim.Graph != null) anim.SetTrigger("push");
         SoundManager.PlaySfx(soundEffect, soundEffectVolume);
     }

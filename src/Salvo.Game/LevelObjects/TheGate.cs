@@ -3,6 +3,7 @@ using Salvo.Engine;
 using Salvo.Engine.Audio;
 using Salvo.Engine.Rendering;
 using Salvo.Game.Core;
+using Salvo.Game.Localisation;
 using Salvo.Game.Menus;
 using Salvo.Game.Shared;
 using Salvo.Game.Sound;
@@ -93,6 +94,10 @@ public sealed class TheGate : Component
         IsOpen = true;
     }
 
+    /// <summary>The message's text is a key of the language files when they have it.</summary>
+    static FloatingTextParameter Localised(FloatingTextParameter p)
+        => LanguageManager.GetLocalizedValue(p.message) is { } text ? p with { message = text } : p;
+
     static float MoveTowards(float a, float b, float step) => MathF.Abs(b - a) <= step ? b : a + MathF.Sign(b - a) * step;
 
     /// <summary>True if the gate may open: it is unlocked, or the commando's key unlocks it now.</summary>
@@ -104,14 +109,14 @@ public sealed class TheGate : Component
         if (!hasKey)
         {
             SoundManager.PlaySfx(soundLocked);
-            FloatingTextManager.Instance?.ShowText(lockMessage, Transform.Position);
+            FloatingTextManager.Instance?.ShowText(Localised(lockMessage), Transform.Position);
             return false;
         }
         gm!.isHasKey = false;
         isLocked = false;
         if (statusDoorSr != null && openImage != null) statusDoorSr.Sprite = openImage;
         SoundManager.PlaySfx(soundUnlock);
-        FloatingTextManager.Instance?.ShowText(unlockMessage, Transform.Position);
+        FloatingTextManager.Instance?.ShowText(Localised(unlockMessage), Transform.Position);
         return true;
     }
 }
