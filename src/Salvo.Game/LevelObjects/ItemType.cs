@@ -44,7 +44,7 @@ public sealed class ItemType : Component, ICanCollectWhileInside
     /// <summary>A taken coin flies to the coin counter before it goes.</summary>
     public bool flyToCounter = true;
     /// <summary>Where the coin counter is, as a point of the view (0..1, y up).</summary>
-    public Vector2 counterViewport = new(0.431f, 0.075f);
+    public Vector2 counterViewport = new(0.431f, 0.925f);
 
     public bool isCollected;
     public bool allowCollect;

@@ -63,12 +63,13 @@ public sealed class UnavailableSceneTests : MenuSceneRig
     [Theory]
     [InlineData(1, "passed", true)]
     [InlineData(2, "passed", true)]
-    [InlineData(3, "locked", false)]
+    [InlineData(3, "passed", true)]
+    [InlineData(4, "locked", false)]
     [InlineData(5, "locked", false)]
     [InlineData(30, "locked", false)]
     public void The_map_offers_only_levels_that_are_built(int level, string shown, bool pressable)
     {
-        // The shipped build has Level 1 and Level 2; the map has thirty buttons.
+        // The shipped build has Levels 1 to 3; the map has thirty buttons.
         GlobalValue.LevelHighest = 5;
         var home = OpenMenu();
         home.OpenWorldChoose();
