@@ -64,12 +64,12 @@ public sealed class UnavailableSceneTests : MenuSceneRig
     [InlineData(1, "passed", true)]
     [InlineData(2, "passed", true)]
     [InlineData(3, "passed", true)]
-    [InlineData(4, "locked", false)]
+    [InlineData(4, "passed", true)]
     [InlineData(5, "locked", false)]
     [InlineData(30, "locked", false)]
     public void The_map_offers_only_levels_that_are_built(int level, string shown, bool pressable)
     {
-        // The shipped build has Levels 1 to 3; the map has thirty buttons.
+        // The shipped build has Levels 1 to 4; the map has thirty buttons.
         GlobalValue.LevelHighest = 5;
         var home = OpenMenu();
         home.OpenWorldChoose();
