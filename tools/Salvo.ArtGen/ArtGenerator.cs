@@ -6,6 +6,7 @@ using Salvo.ArtGen.Hazards;
 using Salvo.ArtGen.Fx;
 using Salvo.ArtGen.Items;
 using Salvo.ArtGen.Story;
+using Salvo.ArtGen.Objects;
 using Salvo.ArtGen.Tiles;
 using Salvo.ArtGen.Ui;
 
@@ -20,7 +21,7 @@ public static class ArtGenerator
     public static IReadOnlyList<string> SheetNames { get; } =
         TileTheme.All.Select(t => "tiles_" + t.Name)
             .Concat(TileTheme.All.SelectMany(t => Layers.Select(l => $"bg_{t.Name}_{l}")))
-            .Concat(["commando", "enemies", "enemies2", "fx", "items", "ui", "flags", "bosses", "hazards", "story", "tutorial", "arena"]).ToList();
+            .Concat(["commando", "enemies", "enemies2", "fx", "items", "ui", "flags", "bosses", "hazards", "story", "tutorial", "arena", "objects"]).ToList();
 
     static IEnumerable<(string name, Func<string, IEnumerable<string>> write)> Jobs()
     {
@@ -41,6 +42,7 @@ public static class ArtGenerator
         yield return ("story", StorySheet.Write);
         yield return ("tutorial", TutorialSheet.Write);
         yield return ("arena", ArenaSheet.Write);
+        yield return ("objects", ObjectsSheet.Write);
     }
 
     /// <summary>

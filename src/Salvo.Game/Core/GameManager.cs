@@ -46,6 +46,8 @@ public sealed class GameManager : Component
     public ICommando? Player;
     public SoundManager? soundManager;
     public int MissionStarCollected;
+    /// <summary>Coins taken in this level (the wallet already holds them).</summary>
+    public int coinCollected;
     /// <summary>Keeps the in-level status bar hidden for the whole level.</summary>
     public bool hideGUI;
     public int Point;

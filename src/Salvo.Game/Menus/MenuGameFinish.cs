@@ -8,7 +8,7 @@ namespace Salvo.Game.Menus;
 
 /// <summary>
 /// The level-finished panel: its buttons are hidden when it first opens and come on its first frame, so a press
-/// meant for the game does not land on them; it shows the stars collected in the level and the coins in the wallet.
+/// meant for the game does not land on them; it shows the stars and the coins collected in the level.
 /// </summary>
 [FormerName("Menu_Gamefinish")]
 public sealed class MenuGameFinish : Component
@@ -25,7 +25,8 @@ public sealed class MenuGameFinish : Component
 
     protected override void OnEnable()
     {
-        int collected = GameManager.Instance is { IsDestroyed: false } gm ? gm.MissionStarCollected : 0;
+        var gm = GameManager.Instance is { IsDestroyed: false } m ? m : null;
+        int collected = gm?.MissionStarCollected ?? 0;
         for (int i = 0; i < stars.Length; i++)
         {
             var star = stars[i];
@@ -33,7 +34,8 @@ public sealed class MenuGameFinish : Component
             var look = i < collected ? starOn : starOff;
             if (look != null) star.Sprite = look;
         }
-        if (coinTxt != null) coinTxt.Text = coins.Of(GlobalValue.SavedCoins);
+        // The coins of this run, not the wallet: the panel reports what the level gave.
+        if (coinTxt != null) coinTxt.Text = coins.Of(gm?.coinCollected ?? 0);
     }
 
     protected override void OnFirstFrame() => Buttons?.SetActive(true);

@@ -4,6 +4,7 @@ using Salvo.Engine.Mathematics;
 namespace Salvo.Game.Shared;
 
 /// <summary>Text, offset (local, from the object it floats over) and colour of a floating message.</summary>
+[Serializable]
 public sealed record FloatingTextParameter
 {
     public string message = "MESSAGE";

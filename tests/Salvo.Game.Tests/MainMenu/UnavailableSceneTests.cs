@@ -64,14 +64,17 @@ public sealed class UnavailableSceneTests : MenuSceneRig
     [Theory]
     [InlineData(1, "passed", true)]
     [InlineData(2, "passed", true)]
-    [InlineData(3, "locked", false)]
-    [InlineData(4, "locked", false)]
-    [InlineData(5, "open", true)]
+    [InlineData(3, "passed", true)]
+    [InlineData(4, "passed", true)]
+    [InlineData(5, "passed", true)]
+    [InlineData(6, "locked", false)]
+    [InlineData(7, "locked", false)]
     [InlineData(30, "locked", false)]
     public void The_map_offers_only_levels_that_are_built(int level, string shown, bool pressable)
     {
-        // The shipped build has Levels 1, 2 and 5 (the first boss); the map has thirty buttons.
-        GlobalValue.LevelHighest = 5;
+        // The shipped build has Levels 1 to 5; the map has thirty buttons. Level 7 is reached, yet Levels 6 and 7
+        // are not built, so they stay locked.
+        GlobalValue.LevelHighest = 7;
         var home = OpenMenu();
         home.OpenWorldChoose();
         Step(2);

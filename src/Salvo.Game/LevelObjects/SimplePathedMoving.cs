@@ -1,0 +1,112 @@
+using System.Numerics;
+using Salvo.Engine;
+using Salvo.Engine.Audio;
+using Salvo.Engine.Mathematics;
+using Salvo.Game.Sound;
+
+namespace Salvo.Game.LevelObjects;
+
+/// <summary>
+/// Moves its object along waypoints, with no collision and carrying nothing: ping-pong with <see cref="loop"/>,
+/// round with <see cref="cyclic"/>, else once (then the component goes). It can wait for <see cref="Play"/>.
+/// </summary>
+public sealed class SimplePathedMoving : Component
+{
+    public const float ManualCheckPeriod = 0.1f;
+
+    public bool use = true;
+    public bool manualControl;
+    public bool _manualControl;
+    public float delayOnStart;
+    public AudioClip? soundWhenMoveNextTarget;
+    public float playSoundWhenPlayerInRange = 8f;
+    public Vector3[] localWaypoints = Array.Empty<Vector3>();
+    public Vector3[] globalWaypoints = Array.Empty<Vector3>();
+    public float speed = 1f;
+    public bool cyclic;
+    public bool loop;
+    public float waitTime = 0.5f;
+    public float easeAmount;
+    public int fromWaypointIndex;
+    public float percentBetweenWaypoints;
+    public float nextMoveTime;
+    public bool isPlaying;
+
+    bool removeAfterMove;
+
+    /// <summary>Set up by code that adds the component, in the same frame, before its first frame.</summary>
+    public void Init(float delay, float speed, Vector3[] localWaypoints, bool loop)
+    {
+        delayOnStart = delay;
+        this.speed = speed;
+        this.localWaypoints = localWaypoints;
+        this.loop = loop;
+    }
+
+    public void Play() => _manualControl = false;
+
+    protected override void OnFirstFrame()
+    {
+        if (!use)
+        {
+            Destroy(this);
+            return;
+        }
+        StartRoutine(StartCo());
+    }
+
+    IEnumerator<Wait> StartCo()
+    {
+        _manualControl = manualControl;
+        while (_manualControl) yield return Wait.Seconds(ManualCheckPeriod);
+        if (delayOnStart > 0f) yield return Wait.Seconds(delayOnStart);
+        if (localWaypoints.Length < 2) yield break;
+        globalWaypoints = new Vector3[localWaypoints.Length];
+        for (int i = 0; i < localWaypoints.Length; i++) globalWaypoints[i] = localWaypoints[i] + Transform.Position;
+        isPlaying = true;
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (!isPlaying) return;
+        Transform.Translate(CalculateMovement());
+        if (removeAfterMove)
+        {
+            isPlaying = false;
+            Destroy(this);
+        }
+    }
+
+    Vector3 CalculateMovement()
+    {
+        if (Time.GameTime < nextMoveTime) return Vector3.Zero;
+        int n = globalWaypoints.Length;
+        fromWaypointIndex %= n;
+        int to = (fromWaypointIndex + 1) % n;
+        var a = globalWaypoints[fromWaypointIndex];
+        var b = globalWaypoints[to];
+        float distance = Vector3.Distance(a, b);
+        percentBetweenWaypoints = distance > 0f ? GameMath.Clamp01(percentBetweenWaypoints + Time.DeltaTime * speed / distance) : 1f;
+        float e = GameMath.Clamp01(PassengerCarrier.Ease(percentBetweenWaypoints, easeAmount));
+        var newPos = a + (b - a) * e;
+        if (percentBetweenWaypoints >= 1f)
+        {
+            percentBetweenWaypoints = 0f;
+            fromWaypointIndex++;
+            var commando = CommandoAccess.Commando;
+            if (commando != null)
+            {
+                var d = commando.Transform.Position - Transform.Position;
+                if (new Vector2(d.X, d.Y).Length() < playSoundWhenPlayerInRange) SoundManager.PlaySfx(soundWhenMoveNextTarget);
+            }
+            if (!cyclic && fromWaypointIndex >= n - 1)
+            {
+                if (!loop) removeAfterMove = true;
+                fromWaypointIndex = 0;
+                Array.Reverse(globalWaypoints);
+            }
+            nextMoveTime = Time.GameTime + waitTime;
+        }
+        return newPos - Transform.Position;
+    }
+}
