@@ -7,6 +7,9 @@ namespace Salvo.Server.Live;
 /// <summary>The wire form of records and query results.</summary>
 public static class RecordJson
 {
+    // Nicknames go out as the letters they are; the JSON is never embedded in HTML.
+    static readonly JsonWriterOptions Options = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     public static void WriteRecord(Utf8JsonWriter w, UserRecord r)
     {
         w.WriteStartObject();
@@ -25,7 +28,7 @@ public static class RecordJson
     public static byte[] Record(UserRecord r)
     {
         var buf = new ArrayBufferWriter<byte>(256);
-        using (var w = new Utf8JsonWriter(buf)) WriteRecord(w, r);
+        using (var w = new Utf8JsonWriter(buf, Options)) WriteRecord(w, r);
         return buf.WrittenSpan.ToArray();
     }
 
@@ -33,7 +36,7 @@ public static class RecordJson
     public static byte[] Value(RecordChild orderBy, IReadOnlyList<UserRecord> entries)
     {
         var buf = new ArrayBufferWriter<byte>(64 + entries.Count * 96);
-        using (var w = new Utf8JsonWriter(buf))
+        using (var w = new Utf8JsonWriter(buf, Options))
         {
             w.WriteStartObject();
             w.WriteString("type", "value");
@@ -49,7 +52,7 @@ public static class RecordJson
     public static byte[] Error(string message)
     {
         var buf = new ArrayBufferWriter<byte>(128);
-        using (var w = new Utf8JsonWriter(buf))
+        using (var w = new Utf8JsonWriter(buf, Options))
         {
             w.WriteStartObject();
             w.WriteString("type", "error");

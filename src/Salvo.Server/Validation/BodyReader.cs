@@ -35,14 +35,15 @@ public static class BodyReader
             doc.Dispose();
             return new(null, 400, "body must be a JSON object");
         }
+        string? refused = null;
+        var seen = new HashSet<string>();
         foreach (var p in doc.RootElement.EnumerateObject())
         {
-            if (!allowed.Contains(p.Name))
-            {
-                doc.Dispose();
-                return new(null, 400, $"unknown field \"{p.Name}\"");
-            }
+            if (!allowed.Contains(p.Name)) { refused = $"unknown field \"{p.Name}\""; break; }
+            if (!seen.Add(p.Name)) { refused = $"field \"{p.Name}\" appears twice"; break; }
         }
-        return new(doc, 200, null);
+        if (refused is null) return new(doc, 200, null);
+        doc.Dispose();
+        return new(null, 400, refused);
     }
 }
