@@ -58,7 +58,7 @@ public sealed class ServerHost : IAsyncDisposable
         var auth = new Authenticator(store);
         app.UseMiddleware<RequestErrors>();
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(20) });
-        AuthEndpoints.Map(app, store, auth, new RateLimiter(settings.SignInsPerAddressPerMinute / 60.0, Math.Max(1, settings.SignInsPerAddressPerMinute / 3)));
+        AuthEndpoints.Map(app, store, auth, new RateLimiter(settings.SignInsPerAddressPerMinute / 60.0, Math.Max(1, settings.SignInsPerAddressPerMinute / 3)), settings.RandomBytes);
         UserEndpoints.Map(app, store, auth,
             new RateLimiter(settings.WritesPerUserPerSecond, settings.WritesPerUserPerSecond * 2),
             new RateLimiter(settings.WritesPerAddressPerSecond, settings.WritesPerAddressPerSecond * 2));

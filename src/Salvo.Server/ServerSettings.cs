@@ -17,6 +17,11 @@ public sealed record ServerSettings
     public double SignInsPerAddressPerMinute { get; init; } = 30;
     /// <summary>Shortest gap between two pushes of one query to its listeners.</summary>
     public TimeSpan PushInterval { get; init; } = TimeSpan.FromMilliseconds(200);
+    /// <summary>
+    /// Where ids and credentials get their random bytes; null is the system's cryptographic generator. Only the game's
+    /// repeatable headless runs set it, on a loopback server with a throw-away database that lives as long as the run.
+    /// </summary>
+    public Func<int, byte[]>? RandomBytes { get; init; }
 
     public const string HelpText = """
         Salvo leaderboard server

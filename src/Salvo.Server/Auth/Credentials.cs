@@ -7,10 +7,10 @@ namespace Salvo.Server.Auth;
 public static class Credentials
 {
     /// <summary>256 random bits, base64url: the secret half of a credential.</summary>
-    public static string NewSecret() => Base64Url(RandomNumberGenerator.GetBytes(32));
+    public static string NewSecret(Func<int, byte[]>? randomBytes = null) => Base64Url((randomBytes ?? RandomNumberGenerator.GetBytes)(32));
 
     /// <summary>128 random bits: a user id nobody can guess or enumerate.</summary>
-    public static string NewUserId() => Base64Url(RandomNumberGenerator.GetBytes(16));
+    public static string NewUserId(Func<int, byte[]>? randomBytes = null) => Base64Url((randomBytes ?? RandomNumberGenerator.GetBytes)(16));
 
     /// <summary>The secret is high-entropy, so one SHA-256 is as strong as a slow hash here.</summary>
     public static byte[] Hash(string secret) => SHA256.HashData(Encoding.UTF8.GetBytes(secret));

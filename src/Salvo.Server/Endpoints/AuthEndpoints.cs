@@ -7,14 +7,14 @@ namespace Salvo.Server.Endpoints;
 /// <summary>POST /auth/anonymous makes a user and hands out its credential once; POST /auth/signout revokes it.</summary>
 public static class AuthEndpoints
 {
-    public static void Map(WebApplication app, IUserStore store, Authenticator auth, RateLimiter signIns)
+    public static void Map(WebApplication app, IUserStore store, Authenticator auth, RateLimiter signIns, Func<int, byte[]>? randomBytes)
     {
         app.MapPost("/auth/anonymous", async (HttpContext http, CancellationToken ct) =>
         {
             string address = http.Connection.RemoteIpAddress?.ToString() ?? "?";
             if (!signIns.TryTake(address, out var wait)) return Problem.TooMany(http, wait, "too many sign-ins from this address; try again later");
-            string uid = Credentials.NewUserId();
-            string secret = Credentials.NewSecret();
+            string uid = Credentials.NewUserId(randomBytes);
+            string secret = Credentials.NewSecret(randomBytes);
             await store.CreateUserAsync(uid, Credentials.Hash(secret), ct);
             return Results.Json(new SignInBody(uid, Credentials.Token(uid, secret)));
         });
