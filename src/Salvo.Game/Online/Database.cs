@@ -219,7 +219,7 @@ public class Database : Component, ILeaderboardClient
     {
         o.Transform.SetParent(contentLeaderboard!.Transform, false);
         o.Transform.LocalScale = scale;
-        if (o.GetComponent<Widget>() is { } w) w.AnchoredPosition = new Vector2(w.AnchoredPosition.X, -rowsPlaced * rowSpacing);
+        if (o.GetComponent<Widget>() is { } w) w.AnchoredPosition = new Vector2(w.AnchoredPosition.X, rowsPlaced * rowSpacing); // canvas y grows downwards
         o.SetActive(true);
         rowsPlaced++;
     }
@@ -269,16 +269,19 @@ public class Database : Component, ILeaderboardClient
             setNicknamePanel?.SetActive(false);
             Preferences.SetString(StoreKeys.Nickname, text);
             message?.Create(LanguageManager.TextOf("nicknameSaved"));
-            if (Stored(StoreKeys.Nickname).Length > 0)
-            {
-                // One subscription is replaced by a fresh one, which brings a new update.
-                if (subscriptions.Count > 0)
-                {
-                    OnlineService.Current.Client.Unsubscribe(subscriptions[^1]);
-                    subscriptions.RemoveAt(subscriptions.Count - 1);
-                }
-                Subscribe();
-            }
+            if (Stored(StoreKeys.Nickname).Length > 0) Resubscribe();
         });
+    }
+
+    /// <summary>Replaces one subscription by a fresh one, which brings a new update (adds one when there is none).</summary>
+    public void Resubscribe()
+    {
+        if (subscriptions.Count > 0)
+        {
+            OnlineService.Current.Client.Unsubscribe(subscriptions[^1]);
+            subscriptions.RemoveAt(subscriptions.Count - 1);
+        }
+        else if (Stored(StoreKeys.Nickname).Length == 0) return;
+        Subscribe();
     }
 }

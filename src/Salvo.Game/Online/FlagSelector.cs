@@ -40,7 +40,7 @@ public sealed class FlagSelector : Component
             b.Name = "Flag " + n;
             b.Transform.SetParent(flagGrid.Transform, false);
             if (b.GetComponent<Widget>() is { } w)
-                w.AnchoredPosition = new System.Numerics.Vector2(n % columns * cellSize.X, -(n / columns) * cellSize.Y);
+                w.AnchoredPosition = new System.Numerics.Vector2(n % columns * cellSize.X, n / columns * cellSize.Y);
             if (b.GetComponent<Picture>() is { } p) p.Sprite = flagSprites[n];
             int flag = n;
             if (b.GetComponent<Button>() is { } button) button.Clicked += () => SelectFlag(flag);
