@@ -15,7 +15,7 @@ public static class LoadRun
     const int Probes = 16;
     static readonly TimeSpan Bound = TimeSpan.FromMinutes(3);
 
-    public static async Task RunAsync(string engine, int players, int writesPerPlayer, int concurrency, string? pg)
+    public static async Task RunAsync(string engine, int players, int listeners, int writesPerPlayer, int concurrency, string? pg)
     {
         string dir = Directory.CreateTempSubdirectory("salvo-bench-").FullName;
         string db = engine == "sqlite" ? "sqlite:" + Path.Combine(dir, "users.db") : "postgres:" + FreshSchema(pg!);
@@ -45,19 +45,21 @@ public static class LoadRun
         // 2. Every player listens to the top 250 by score.
         var sent = new ConcurrentDictionary<(string, long), long>();
         var pushLatencies = new ConcurrentBag<double>();
-        var seen = new ConcurrentDictionary<(string, long), byte>[Probes];
-        for (int p = 0; p < Probes; p++) seen[p] = new();
-        var sockets = new List<ClientWebSocket>(players);
+        int probes = Math.Min(Probes, listeners);
+        var seen = new ConcurrentDictionary<(string, long), byte>[probes];
+        for (int p = 0; p < probes; p++) seen[p] = new();
+        var sockets = new List<ClientWebSocket>(listeners);
         var readers = new List<Task>(players);
-        var firstValue = new CountdownEvent(players);
+        var firstValue = new CountdownEvent(Math.Max(1, listeners));
+        if (listeners == 0) firstValue.Signal();
         var wsUri = new UriBuilder(host.BaseAddress) { Scheme = "ws", Path = "listen", Query = "orderBy=score&limitToLast=250" }.Uri;
         sw.Restart();
-        for (int i = 0; i < players; i++)
+        for (int i = 0; i < listeners; i++)
         {
             var ws = new ClientWebSocket();
             await ws.ConnectAsync(wsUri, ct);
             sockets.Add(ws);
-            int probe = i < Probes ? i : -1;
+            int probe = i < probes ? i : -1;
             readers.Add(Task.Run(() => ReadAsync(ws, probe < 0 ? null : seen[probe], sent, pushLatencies, firstValue, ct)));
         }
         firstValue.Wait(ct);
@@ -98,10 +100,10 @@ public static class LoadRun
         Array.Sort(latencies);
         var push = pushLatencies.ToArray();
         Array.Sort(push);
-        int distinctPushed = seen.Sum(s => s.Count) / Probes;
+        int distinctPushed = probes == 0 ? 0 : seen.Sum(s => s.Count) / probes;
         Console.WriteLine($"{engine}:");
         Console.WriteLine($"  sign-ins     {signInRate,10:F0} /s");
-        Console.WriteLine($"  listeners    {players,10} connected and served their first value in {listenSeconds:F2} s ({listenersAtEnd} still listening at the end)");
+        Console.WriteLine($"  listeners    {listeners,10} connected and served their first value in {listenSeconds:F2} s ({listenersAtEnd} still listening at the end)");
         Console.WriteLine($"  writes       {total / writeSeconds,10:F0} /s  ({total} writes, {failed} failed)");
         Console.WriteLine($"  write ms     p50 {Pct(latencies, 0.50),7:F2}  p99 {Pct(latencies, 0.99),7:F2}  max {latencies[^1],7:F2}");
         Console.WriteLine($"  push ms      p50 {Pct(push, 0.50),7:F2}  p99 {Pct(push, 0.99),7:F2}  (write sent to value seen by a listener; {distinctPushed} of {total} writes were still in the top 250 when a push went out)");
