@@ -29,7 +29,7 @@ public sealed class ServerHost : IAsyncDisposable
     public string StorageName => store.Name;
     public int ListenerCount => hub.ListenerCount;
 
-    /// <param name="quietLifetime">True when embedded: the host process owns Ctrl+C and signals, and only warnings are logged.</param>
+    /// <param name="quietLifetime">True when embedded: the host process owns Ctrl+C and signals, and nothing goes to the console.</param>
     public static async Task<ServerHost> StartAsync(ServerSettings settings, bool quietLifetime = true, CancellationToken ct = default)
     {
         var store = StoreFactory.Create(settings.Database);
@@ -47,7 +47,8 @@ public sealed class ServerHost : IAsyncDisposable
         builder.WebHost.UseUrls(settings.Urls);
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = 64 * 1024);
         builder.Logging.ClearProviders();
-        builder.Logging.AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss "; });
+        // Embedded in the game, the server writes nothing to the console: the game's client reports what failed.
+        if (!quietLifetime) builder.Logging.AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss "; });
         builder.Logging.SetMinimumLevel(quietLifetime ? LogLevel.Warning : LogLevel.Information);
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         if (quietLifetime) builder.Services.AddSingleton<IHostLifetime, NoSignalLifetime>();
