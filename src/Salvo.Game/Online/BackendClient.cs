@@ -195,7 +195,7 @@ public sealed class BackendClient : IDisposable
         {
             var ct = stop.Token;
             var pause = TimeSpan.FromMilliseconds(500);
-            bool wasConnected = false;
+            bool connected = false, lost = false;
             while (!ct.IsCancellationRequested)
             {
                 try
@@ -204,8 +204,9 @@ public sealed class BackendClient : IDisposable
                     var uri = new UriBuilder(http) { Scheme = http.Scheme == "https" ? "wss" : "ws", Path = http.AbsolutePath.TrimEnd('/') + "/listen", Query = $"orderBy={Uri.EscapeDataString(orderBy)}&limitToLast={limit}" }.Uri;
                     using var ws = new ClientWebSocket();
                     await ws.ConnectAsync(uri, ct);
-                    if (wasConnected) owner.queue.Post(() => Log.Info("Leaderboard connection is back."));
-                    wasConnected = true;
+                    if (lost) owner.queue.Post(() => Log.Info("Leaderboard connection is back."));
+                    connected = true;
+                    lost = false;
                     pause = TimeSpan.FromMilliseconds(500);
                     var buffer = new byte[64 * 1024];
                     var message = new MemoryStream();
@@ -224,11 +225,12 @@ public sealed class BackendClient : IDisposable
                     }
                 }
                 catch (OperationCanceledException) { return; }
-                catch (Exception e) when (e is WebSocketException or HttpRequestException or IOException)
-                {
-                    if (wasConnected) owner.queue.Post(() => Log.Warning("Leaderboard connection lost; reconnecting."));
-                    wasConnected = false;
-                }
+                catch (Exception e) when (e is WebSocketException or HttpRequestException or IOException) { }
+                // Closed by the server or broken: either way the updates stop until the next connection.
+                if (ct.IsCancellationRequested) return;
+                if (connected) owner.queue.Post(() => Log.Warning("Leaderboard connection lost; reconnecting."));
+                lost |= connected;
+                connected = false;
                 try { await Task.Delay(pause, ct); } catch (OperationCanceledException) { return; }
                 pause = TimeSpan.FromTicks(Math.Min(pause.Ticks * 2, TimeSpan.FromSeconds(15).Ticks));
             }

@@ -15,7 +15,9 @@ public static class ListenEndpoint
             using var socket = await http.WebSockets.AcceptWebSocketAsync();
             var listener = new Listener(socket);
             var feed = hub.Feed(child, limit);
-            using var done = CancellationTokenSource.CreateLinkedTokenSource(http.RequestAborted);
+            // A stopping server closes its sockets at once instead of waiting for the clients to leave.
+            var stopping = http.RequestServices.GetRequiredService<IHostApplicationLifetime>().ApplicationStopping;
+            using var done = CancellationTokenSource.CreateLinkedTokenSource(http.RequestAborted, stopping);
             var sending = listener.SendLoopAsync(done.Token);
             feed.Add(listener);
             try

@@ -23,7 +23,7 @@ public sealed class LeaderboardRig : IAsyncDisposable
     public const string You = " (you)";
     readonly string folder = Directory.CreateTempSubdirectory("salvo-online-test-").FullName;
     public ServerHost Server { get; private set; } = null!;
-    public HttpClient Http { get; private set; } = null!;
+    public HttpClient Http { get; set; } = null!;
     public OnlineService Service { get; private set; } = null!;
     public readonly List<Sprite?> Flags = Enumerable.Range(0, 49)
         .Select(i => (Sprite?)new Sprite("flag" + i, new Texture("flags", 96, 64), new Rect(0, 0, 96, 64), new Vector2(0.5f), 1f)).ToList();
