@@ -115,7 +115,8 @@ public static class LoadRun
     static async Task ReadAsync(ClientWebSocket ws, ConcurrentDictionary<(string, long), byte>? seen,
         ConcurrentDictionary<(string, long), long> sent, ConcurrentBag<double> latencies, CountdownEvent first, CancellationToken ct)
     {
-        var buffer = new byte[256 * 1024];
+        // Only the probes put whole messages together; the others read into a small buffer and drop what they read.
+        var buffer = new byte[seen == null ? 4096 : 256 * 1024];
         bool counted = false;
         try
         {
@@ -126,7 +127,7 @@ public static class LoadRun
                 do
                 {
                     r = await ws.ReceiveAsync(buffer.AsMemory(total), ct);
-                    total += r.Count;
+                    if (seen != null) total += r.Count;
                 } while (!r.EndOfMessage && r.MessageType != WebSocketMessageType.Close);
                 if (r.MessageType == WebSocketMessageType.Close) break;
                 long now = Stopwatch.GetTimestamp();
