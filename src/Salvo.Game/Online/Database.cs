@@ -60,8 +60,9 @@ public class Database : Component, ILeaderboardClient
 
     protected override void OnDestroyed()
     {
-        var client = OnlineService.Current.Client;
-        foreach (var s in subscriptions) client.Unsubscribe(s);
+        var client = OnlineService.Current.ExistingClient;
+        if (client != null)
+            foreach (var s in subscriptions) client.Unsubscribe(s);
         subscriptions.Clear();
     }
 

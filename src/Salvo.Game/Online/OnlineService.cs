@@ -49,6 +49,12 @@ public sealed class OnlineService : IDisposable
         }
     }
 
+    /// <summary>The client when one was made and the service is not shut down; never throws (destroy hooks use it).</summary>
+    public BackendClient? ExistingClient
+    {
+        get { lock (gate) return disposed ? null : client; }
+    }
+
     public OnlineAuth Auth
     {
         get
