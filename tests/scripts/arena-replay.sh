@@ -6,7 +6,8 @@ set -u
 cd "$(dirname "$0")/../.."
 tmp=$(mktemp -d)
 trap 'rm -rf "$tmp"' EXIT
-args=(--headless --scene MainMenu --frames 7400 --seed 10 --input tests/replays/arena.txt --dump "$tmp/dump.json")
+# A returning player: the flag is picked, so the menu opens without the first-start flag picker.
+args=(--headless --scene MainMenu --frames 7400 --seed 10 --input tests/replays/arena.txt --dump "$tmp/dump.json" --set SelectedFlag=7)
 dll=src/Salvo.Desktop/bin/Release/net10.0/Salvo.dll
 if [ -f "$dll" ]; then dotnet "$dll" "${args[@]}" > "$tmp/out.txt" 2>&1; else dotnet run --project src/Salvo.Desktop -c Release -- "${args[@]}" > "$tmp/out.txt" 2>&1; fi
 rc=$?

@@ -4,6 +4,7 @@ using Salvo.Engine.Content;
 using Salvo.Engine.Input;
 using Salvo.Engine.Interface;
 using Salvo.Engine.Rendering;
+using Salvo.Engine.Storage;
 using Salvo.Game.MainMenu;
 
 namespace Salvo.Game.Tests.MainMenu;
@@ -36,17 +37,35 @@ public sealed class FirstContactTests : MenuSceneRig
     }
 
     [Fact]
-    public void On_a_fresh_menu_return_presses_play_without_an_arrow_key_first()
+    public void On_a_fresh_menu_the_flag_picker_answers_return_without_an_arrow_key_first()
     {
+        OpenMenu();
+        Step(2);
+        // A first start asks for the player's flag over the menu: its first flag holds the focus.
+        var focused = FocusNavigator.Focused?.SceneObject;
+        Assert.Equal("Flag 0", focused?.Name);
+        PressReturn();
+        Assert.True(focused!.Transform.Find("selected")!.SceneObject.ActiveSelf, "Return did not pick the flag");
+    }
+
+    [Fact]
+    public void A_returning_player_meets_the_menu_with_play_in_focus()
+    {
+        Preferences.SetInt("SelectedFlag", 7);
         var home = OpenMenu();
         Step(2);
         Assert.Equal("Play", FocusNavigator.Focused?.SceneObject.Name);
+        PressReturn();
+        Assert.True(home.WorldsChoose!.ActiveSelf, "Return did not open the world choice");
+    }
+
+    void PressReturn()
+    {
         InputState.SetKey(Key.Return, true);
         InputState.BeginFrame();
         Step();
         InputState.SetKey(Key.Return, false);
         InputState.BeginFrame();
         Step(2);
-        Assert.True(home.WorldsChoose!.ActiveSelf, "Return did not open the world choice");
     }
 }
