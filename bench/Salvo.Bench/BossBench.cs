@@ -10,7 +10,7 @@ using Salvo.Game.Core;
 namespace Salvo.Bench;
 
 /// <summary>
-/// The busiest boss fight: Level 5 headless with the warlord cycling through all ten of his attacks (short pauses),
+/// The busiest boss fight: Level 10 headless with the warlord cycling through all ten of his attacks (short pauses),
 /// a commando that cannot die standing in the arena and firing, stones, pillars, rows and rounds in the air. The
 /// first pass of the order carries the first-use costs; the frames after it are the steady figures.
 /// </summary>
@@ -21,7 +21,7 @@ public static class BossBench
         Runtime.Reset();
         Log.WriteToConsole = false;
         Log.Clear();
-        var options = CommandLine.Parse(["--headless", "--scene", "Level 5", "--seed", "1"]);
+        var options = CommandLine.Parse(["--headless", "--scene", "Level 10", "--seed", "1"]);
         if (!Startup.Initialise(options, headless: true)) throw new InvalidOperationException("the game could not start");
         Startup.OpenFirstScene(options);
         for (int i = 0; i < 200; i++) Frame(i);
@@ -29,7 +29,7 @@ public static class BossBench
         var boss = SceneObject.FindComponent<Boss1>();
         var order = SceneObject.FindComponent<Boss1AttackOrder>();
         var player = SceneObject.FindComponent<Player>();
-        if (boss == null || order == null || player == null) { Console.WriteLine("bosses: Level 5 has no warlord, order or commando"); return; }
+        if (boss == null || order == null || player == null) { Console.WriteLine("bosses: Level 10 has no warlord, order or commando"); return; }
         boss.health = boss.currentHealth = int.MaxValue / 2;
         order.attackOrders.Clear();
         foreach (Attacks a in Enum.GetValues<Attacks>())
@@ -53,7 +53,7 @@ public static class BossBench
         int attacks = order.attacksStarted - cycle0;
         Console.WriteLine($"bosses: last attack {order.lastAttack}, disappearing {boss.disappearing}, super {boss.isSuperAttacking}, row {boss.isFallingObjectAttack}, flying {boss.isFlyingAttack}, tornado {boss.isTornadoAttacking}, boomerang {boss.isBoomerangAttacking}, in range {boss.isPlayerInRange}, speed {boss.isAttackSpeed}, boss at {boss.Transform.Position}, commando at {player.Transform.Position} playing {player.isPlaying} state {GameManager.Instance?.State}");
         int errors = Log.History.Count(e => e.Level is LogLevel.Error or LogLevel.Warning);
-        Console.WriteLine($"bosses: Level 5, all ten attacks in turn, {attacks} attacks over {warmupFrames + steadyFrames} frames" +
+        Console.WriteLine($"bosses: Level 10, all ten attacks in turn, {attacks} attacks over {warmupFrames + steadyFrames} frames" +
                           $"{(errors > 0 ? $", {errors} warnings/errors" : "")}");
         Console.WriteLine($"bosses: steady {steady.Count} frames after {warmupFrames} warm-up frames: {steady.Summary()}");
         if (Environment.GetEnvironmentVariable("SALVO_BENCH_VERBOSE") != null)

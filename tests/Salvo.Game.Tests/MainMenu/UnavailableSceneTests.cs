@@ -66,15 +66,15 @@ public sealed class UnavailableSceneTests : MenuSceneRig
     [InlineData(2, "passed", true)]
     [InlineData(3, "passed", true)]
     [InlineData(4, "passed", true)]
-    [InlineData(5, "passed", true)]
-    [InlineData(6, "locked", false)]
-    [InlineData(7, "locked", false)]
+    [InlineData(10, "passed", true)]
+    [InlineData(9, "locked", false)]
+    [InlineData(11, "locked", false)]
     [InlineData(30, "locked", false)]
     public void The_map_offers_only_levels_that_are_built(int level, string shown, bool pressable)
     {
-        // The shipped build has Levels 1 to 5; the map has thirty buttons. Level 7 is reached, yet Levels 6 and 7
-        // are not built, so they stay locked.
-        GlobalValue.LevelHighest = 7;
+        // The map has thirty buttons. Level 11 is reached, yet only the levels that are built can be opened: a level
+        // in between that is not built yet stays locked.
+        GlobalValue.LevelHighest = 11;
         var home = OpenMenu();
         home.OpenWorldChoose();
         Step(2);
