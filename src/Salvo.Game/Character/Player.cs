@@ -89,6 +89,10 @@ public sealed partial class Player : Component, IListener, ICanTakeDamage, IComm
     Animator? anim;
 
     public const string PlayerLayerName = "Player";
+    /// <summary>The layer the commando sits on while it stands in cover (<see cref="Levels.HidingZone"/>).</summary>
+    public const string HidingLayerName = "HidingZone";
+    /// <summary>Cover zones the commando stands in now; while there is one it is on <see cref="HidingLayerName"/>.</summary>
+    public int hidingZones;
     /// <summary>Below this stick or axis deflection a turn is not made.</summary>
     const float TurnDeadZone = 0.2f;
     /// <summary>Below this horizontal input the commando does not run.</summary>
@@ -150,7 +154,9 @@ public sealed partial class Player : Component, IListener, ICanTakeDamage, IComm
 
         if (!isBlinking && isPlaying)
         {
-            int layer = Layers.NameToLayer(PlayerLayerName);
+            // In cover the commando leaves the "Player" layer, so that sight probes and contacts that look for it miss it.
+            int layer = hidingZones > 0 ? Layers.NameToLayer(HidingLayerName) : -1;
+            if (layer < 0) layer = Layers.NameToLayer(PlayerLayerName);
             if (layer >= 0) SceneObject.Layer = layer;
         }
 
