@@ -1,3 +1,3 @@
 #!/usr/bin/env bash
 # Level 6 played from start to finish by its recorded input.
-exec bash "$(dirname "$0")/../replays/play-level.sh" 6 3800
+exec bash "$(dirname "$0")/../replays/play-level.sh" 6 3900
