@@ -103,12 +103,16 @@ public sealed partial class PhysicsWorld2D
         link.Colliders.Add(c);
         if (c.Transform != link.Owner)
         {
-            c.movedHandler = _ => OnColliderMoved(c);
+            c.movedHandler = MovedHandlerFor(c);
             c.Transform.Moved += c.movedHandler;
         }
         BuildFixtures(c);
         if (link.Rigidbody != null) ApplyMass(link);
     }
+
+    // Made in a method of its own: with the lambda in Attach, the closure holding the collider was made at every
+    // attach (32 B), also for the colliders on their body's own object that never need the handler.
+    Action<Transform> MovedHandlerFor(Collider2D c) => _ => OnColliderMoved(c);
 
     void Detach(Collider2D c)
     {
