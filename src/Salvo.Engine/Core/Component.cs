@@ -73,7 +73,12 @@ public abstract class Component
     protected virtual void OnApplicationPause(bool paused) { }
 
     // The scene calls the hooks through these, so that overrides can stay protected in every assembly.
-    internal void CallCreate() => OnCreate();
+    internal void CallCreate()
+    {
+        if (!AllocationSites.Enabled) { OnCreate(); return; }
+        long b = AllocationSites.Begin();
+        try { OnCreate(); } finally { AllocationSites.End(this, "OnCreate", b); }
+    }
     internal void CallEnable()
     {
         if (!AllocationSites.Enabled) { OnEnable(); return; }
@@ -146,8 +151,18 @@ public abstract class Component
         long b = AllocationSites.Begin();
         try { OnCollisionExit(collision); } finally { AllocationSites.End(this, "OnCollisionExit", b); }
     }
-    internal void CallDestroyed() => OnDestroyed();
-    internal void CallInterface(Salvo.Engine.Rendering.IPainter2D painter) => OnInterface(painter);
+    internal void CallDestroyed()
+    {
+        if (!AllocationSites.Enabled) { OnDestroyed(); return; }
+        long b = AllocationSites.Begin();
+        try { OnDestroyed(); } finally { AllocationSites.End(this, "OnDestroyed", b); }
+    }
+    internal void CallInterface(Salvo.Engine.Rendering.IPainter2D painter)
+    {
+        if (!AllocationSites.Enabled) { OnInterface(painter); return; }
+        long b = AllocationSites.Begin();
+        try { OnInterface(painter); } finally { AllocationSites.End(this, "OnInterface", b); }
+    }
     internal void CallApplicationPause(bool paused) => OnApplicationPause(paused);
 
     // ---- Look-up ------------------------------------------------------------------------------
