@@ -28,17 +28,30 @@ public static class ReplayBench
         Console.WriteLine($"replay: Level {level}, first play (frames 2-{frames}, ends {state}): {first.Summary()}");
         if (verbose) Details(first);
 
+        // SALVO_ALLOC_PROBE=1: the runtime's allocation samples (one per ~100 KB) by type over the steady plays.
+        using var probe = Environment.GetEnvironmentVariable("SALVO_ALLOC_PROBE") != null ? new AllocProbe() : null;
+        if (probe != null && int.TryParse(Environment.GetEnvironmentVariable("SALVO_ALLOC_PROBE"), out int times) && times > 1) steadyFrames *= times;
         var steady = new FrameFigures(steadyFrames + frames);
         int plays = 0;
         steady.Start();
         while (steady.Count < steadyFrames)
         {
-            Play(level, frames, input, out state, out _, out _, steady);
+            Play(level, frames, input, out state, out _, out _, steady, probe);
             plays++;
         }
         steady.Stop();
         Console.WriteLine($"replay: Level {level}, {plays} more plays ({steady.Count} frames after the build, last ends {state}): {steady.Summary()}");
         if (verbose) Details(steady);
+        if (probe != null)
+            lock (probe.Types)
+                Console.WriteLine("  allocation samples by type: " + string.Join(", ", probe.Types.OrderByDescending(t => t.Value).Take(12).Select(t => $"{t.Key} x{t.Value}")));
+        if (probe != null)
+        {
+            AllocationSites.Enabled = false;
+            Console.WriteLine("  allocating hooks (bytes over the steady plays, allocating calls; nested hooks count in their callers too):");
+            foreach (var (site, bytes, calls) in AllocationSites.Top(60)) Console.WriteLine($"    {site}: {bytes} B in {calls} calls");
+            AllocationSites.Clear();
+        }
     }
 
     static void Details(FrameFigures f)
@@ -47,8 +60,9 @@ public static class ReplayBench
         Console.WriteLine("  most bytes: " + string.Join(", ", f.Heaviest(8).Select(x => $"#{x.frame} {x.bytes} B {x.ms:0.00} ms")));
     }
 
-    static FrameFigures Play(int level, int frames, string input, out string state, out double buildMs, out long buildBytes, FrameFigures? into = null)
+    static FrameFigures Play(int level, int frames, string input, out string state, out double buildMs, out long buildBytes, FrameFigures? into = null, AllocProbe? probe = null)
     {
+        if (probe != null) { probe.Counting = false; AllocationSites.Enabled = false; }
         Runtime.Reset();
         Log.WriteToConsole = false;
         Log.Clear();
@@ -64,6 +78,7 @@ public static class ReplayBench
         Frame(replay);
         buildMs = sw.Elapsed.TotalMilliseconds;
         buildBytes = GC.GetAllocatedBytesForCurrentThread() - b0;
+        if (probe != null) { probe.Counting = true; AllocationSites.Enabled = true; }
         for (int i = 1; i < frames; i++)
         {
             figures.BeginFrame();

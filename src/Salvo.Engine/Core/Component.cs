@@ -73,21 +73,96 @@ public abstract class Component
     protected virtual void OnApplicationPause(bool paused) { }
 
     // The scene calls the hooks through these, so that overrides can stay protected in every assembly.
-    internal void CallCreate() => OnCreate();
-    internal void CallEnable() => OnEnable();
-    internal void CallDisable() => OnDisable();
-    internal void CallFirstFrame() => OnFirstFrame();
-    internal void CallFrame() => OnFrame();
-    internal void CallLateFrame() => OnLateFrame();
-    internal void CallFixedStep() => OnFixedStep();
-    internal void CallTriggerEnter(Collider2D other) => OnTriggerEnter(other);
-    internal void CallTriggerStay(Collider2D other) => OnTriggerStay(other);
-    internal void CallTriggerExit(Collider2D other) => OnTriggerExit(other);
-    internal void CallCollisionEnter(Collision2D collision) => OnCollisionEnter(collision);
-    internal void CallCollisionStay(Collision2D collision) => OnCollisionStay(collision);
-    internal void CallCollisionExit(Collision2D collision) => OnCollisionExit(collision);
-    internal void CallDestroyed() => OnDestroyed();
-    internal void CallInterface(Salvo.Engine.Rendering.IPainter2D painter) => OnInterface(painter);
+    internal void CallCreate()
+    {
+        if (!AllocationSites.Enabled) { OnCreate(); return; }
+        long b = AllocationSites.Begin();
+        try { OnCreate(); } finally { AllocationSites.End(this, "OnCreate", b); }
+    }
+    internal void CallEnable()
+    {
+        if (!AllocationSites.Enabled) { OnEnable(); return; }
+        long b = AllocationSites.Begin();
+        try { OnEnable(); } finally { AllocationSites.End(this, "OnEnable", b); }
+    }
+    internal void CallDisable()
+    {
+        if (!AllocationSites.Enabled) { OnDisable(); return; }
+        long b = AllocationSites.Begin();
+        try { OnDisable(); } finally { AllocationSites.End(this, "OnDisable", b); }
+    }
+    internal void CallFirstFrame()
+    {
+        if (!AllocationSites.Enabled) { OnFirstFrame(); return; }
+        long b = AllocationSites.Begin();
+        try { OnFirstFrame(); } finally { AllocationSites.End(this, "OnFirstFrame", b); }
+    }
+    internal void CallFrame()
+    {
+        if (!AllocationSites.Enabled) { OnFrame(); return; }
+        long b = AllocationSites.Begin();
+        try { OnFrame(); } finally { AllocationSites.End(this, "OnFrame", b); }
+    }
+    internal void CallLateFrame()
+    {
+        if (!AllocationSites.Enabled) { OnLateFrame(); return; }
+        long b = AllocationSites.Begin();
+        try { OnLateFrame(); } finally { AllocationSites.End(this, "OnLateFrame", b); }
+    }
+    internal void CallFixedStep()
+    {
+        if (!AllocationSites.Enabled) { OnFixedStep(); return; }
+        long b = AllocationSites.Begin();
+        try { OnFixedStep(); } finally { AllocationSites.End(this, "OnFixedStep", b); }
+    }
+    internal void CallTriggerEnter(Collider2D other)
+    {
+        if (!AllocationSites.Enabled) { OnTriggerEnter(other); return; }
+        long b = AllocationSites.Begin();
+        try { OnTriggerEnter(other); } finally { AllocationSites.End(this, "OnTriggerEnter", b); }
+    }
+    internal void CallTriggerStay(Collider2D other)
+    {
+        if (!AllocationSites.Enabled) { OnTriggerStay(other); return; }
+        long b = AllocationSites.Begin();
+        try { OnTriggerStay(other); } finally { AllocationSites.End(this, "OnTriggerStay", b); }
+    }
+    internal void CallTriggerExit(Collider2D other)
+    {
+        if (!AllocationSites.Enabled) { OnTriggerExit(other); return; }
+        long b = AllocationSites.Begin();
+        try { OnTriggerExit(other); } finally { AllocationSites.End(this, "OnTriggerExit", b); }
+    }
+    internal void CallCollisionEnter(Collision2D collision)
+    {
+        if (!AllocationSites.Enabled) { OnCollisionEnter(collision); return; }
+        long b = AllocationSites.Begin();
+        try { OnCollisionEnter(collision); } finally { AllocationSites.End(this, "OnCollisionEnter", b); }
+    }
+    internal void CallCollisionStay(Collision2D collision)
+    {
+        if (!AllocationSites.Enabled) { OnCollisionStay(collision); return; }
+        long b = AllocationSites.Begin();
+        try { OnCollisionStay(collision); } finally { AllocationSites.End(this, "OnCollisionStay", b); }
+    }
+    internal void CallCollisionExit(Collision2D collision)
+    {
+        if (!AllocationSites.Enabled) { OnCollisionExit(collision); return; }
+        long b = AllocationSites.Begin();
+        try { OnCollisionExit(collision); } finally { AllocationSites.End(this, "OnCollisionExit", b); }
+    }
+    internal void CallDestroyed()
+    {
+        if (!AllocationSites.Enabled) { OnDestroyed(); return; }
+        long b = AllocationSites.Begin();
+        try { OnDestroyed(); } finally { AllocationSites.End(this, "OnDestroyed", b); }
+    }
+    internal void CallInterface(Salvo.Engine.Rendering.IPainter2D painter)
+    {
+        if (!AllocationSites.Enabled) { OnInterface(painter); return; }
+        long b = AllocationSites.Begin();
+        try { OnInterface(painter); } finally { AllocationSites.End(this, "OnInterface", b); }
+    }
     internal void CallApplicationPause(bool paused) => OnApplicationPause(paused);
 
     // ---- Look-up ------------------------------------------------------------------------------

@@ -82,12 +82,14 @@ internal sealed class Scheduler
     void Advance(RoutineRecord r)
     {
         bool more;
+        long b = AllocationSites.Enabled ? AllocationSites.Begin() : 0;
         try { more = r.Body!.MoveNext(); }
         catch (Exception ex)
         {
             Log.Error($"Routine '{r.Name ?? "?"}' on '{r.Owner?.SceneObject?.Name}' failed: {ex.Message}");
             more = false;
         }
+        if (AllocationSites.Enabled) AllocationSites.End(r.Body ?? (object)this, "routine step", b);
         if (!r.Active) return; // stopped itself
         if (!more) { Finish(r); return; }
         r.Waiting = r.Body!.Current;

@@ -54,6 +54,18 @@ internal sealed class BodyLink
 
     public void Unsubscribe() => Owner.Moved -= MovedHandler;
 
+    /// <summary>Makes a link taken out of the world fresh again for its owner's next life (its body is back in the world).</summary>
+    public void Revive()
+    {
+        Colliders.Clear();
+        Queued = false;
+        HasMoveTarget = HasRotationTarget = false;
+        savedVelocity = Vector2.Zero;
+        savedAngularVelocity = 0f;
+        Owner.Moved += MovedHandler;
+        InitialisePose();
+    }
+
     public static void ReadPose(Transform t, out Vector2 position, out float angle)
     {
         var w = t.WorldMatrix;

@@ -25,6 +25,8 @@ public abstract partial class Collider2D : Component
     // Link to the physics world while the collider is live; cleared each time it comes to life.
     internal PhysicsWorld2D? world;
     internal BodyLink? link;
+    /// <summary>The lone static body of this collider's last life, kept to come back to when it is switched on again.</summary>
+    internal BodyLink? spareLink;
     internal readonly List<Fixture> fixtures = new();
     internal Matrix3x2 builtMapping;
     internal int builtShapeVersion;
@@ -35,7 +37,9 @@ public abstract partial class Collider2D : Component
     // The last two sets of fixtures taken off a body (the object was switched off, its rigid body went away, or it
     // turned round), with the shape version and body mapping each was built for: when the collider is attached again
     // with the same shape and mapping, the matching set is put back as it is instead of being built anew.
-    internal FixtureSet keptFixtures = new(), olderFixtures = new();
+    internal FixtureSet keptFixtures, olderFixtures;
+
+    protected Collider2D() { keptFixtures = new(this); olderFixtures = new(this); }
 
     internal int ShapeVersion => shapeVersion;
 
@@ -108,6 +112,9 @@ public abstract partial class Collider2D : Component
     {
         // A copy of a live collider arrives with the original's link; it starts afresh.
         ResetLink();
+        // A copy also arrives holding the template's kept fixture sets: shared, no copy could ever take its own
+        // fixtures back (they are tagged with the template), so every pooled projectile built new ones each time.
+        if (keptFixtures.Owner != this) { keptFixtures = new(this); olderFixtures = new(this); }
         var scene = SceneObject.Scene;
         if (scene != null) scene.Physics.AddCollider(this);
     }

@@ -7,8 +7,12 @@ namespace Salvo.Engine;
 internal sealed class FixtureSet
 {
     public readonly List<Fixture> Fixtures = new();
+    /// <summary>The collider the set belongs to (a copy made from a template starts with the template's sets).</summary>
+    public readonly object? Owner;
     public int ShapeVersion;
     public Matrix3x2 Mapping;
+
+    public FixtureSet(object? owner) => Owner = owner;
 
     public int Count => Fixtures.Count;
 

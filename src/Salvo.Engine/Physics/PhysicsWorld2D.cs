@@ -98,17 +98,21 @@ public sealed partial class PhysicsWorld2D
     void Attach(Collider2D c)
     {
         var rb = c.FindLiveRigidbody();
-        var link = rb != null && rb.link!.World == this ? rb.link : CreateLink(c.Transform, null);
+        var link = rb != null && rb.link!.World == this ? rb.link : CreateLink(c.Transform, null, c.spareLink);
         c.link = link;
         link.Colliders.Add(c);
         if (c.Transform != link.Owner)
         {
-            c.movedHandler = _ => OnColliderMoved(c);
+            c.movedHandler = MovedHandlerFor(c);
             c.Transform.Moved += c.movedHandler;
         }
         BuildFixtures(c);
         if (link.Rigidbody != null) ApplyMass(link);
     }
+
+    // Made in a method of its own: with the lambda in Attach, the closure holding the collider was made at every
+    // attach (32 B), also for the colliders on their body's own object that never need the handler.
+    Action<Transform> MovedHandlerFor(Collider2D c) => _ => OnColliderMoved(c);
 
     void Detach(Collider2D c)
     {
@@ -121,7 +125,7 @@ public sealed partial class PhysicsWorld2D
             c.movedHandler = null;
         }
         c.link = null;
-        if (link.Rigidbody == null) DestroyLink(link);
+        if (link.Rigidbody == null) { DestroyLink(link); c.spareLink = link; }
         else ApplyMass(link);
     }
 
@@ -280,14 +284,33 @@ public sealed partial class PhysicsWorld2D
 
     // ---- Bodies ---------------------------------------------------------------------------------------------
 
-    BodyLink CreateLink(Transform owner, Rigidbody2D? rb)
+    BodyLink CreateLink(Transform owner, Rigidbody2D? rb, BodyLink? spare)
     {
         BodyLink.ReadPose(owner, out var p, out float a);
         var type = rb == null ? BodyType.Static : Rigidbody2D.ToAether(rb.BodyType);
-        var body = aether.CreateBody(p.ToAether(), a, type);
-        var link = new BodyLink(this, body, owner, rb);
-        link.InitialisePose();
-        rb?.Configure(body);
+        BodyLink link;
+        // An object switched off and on again (a pooled bullet, an effect) gets its old body back: a new body, its
+        // link and their lists were ~1.3 KB for every bullet fired. The body is set up as a new one would be.
+        if (spare != null && spare.World == this && spare.Owner == owner && spare.Rigidbody == rb && spare.Index < 0
+            && spare.Body.World == null && spare.Body.FixtureList.Count == 0)
+        {
+            link = spare;
+            var body = link.Body;
+            body.ResetDynamics();
+            body.Position = p.ToAether();
+            body.Rotation = a;
+            body.BodyType = type;
+            aether.Add(body);
+            body.Awake = true;
+            link.Revive();
+        }
+        else
+        {
+            var body = aether.CreateBody(p.ToAether(), a, type);
+            link = new BodyLink(this, body, owner, rb);
+            link.InitialisePose();
+        }
+        rb?.Configure(link.Body);
         link.Index = links.Count;
         links.Add(link);
         if (rb != null) rigidLinks.Add(link);
@@ -315,7 +338,7 @@ public sealed partial class PhysicsWorld2D
     internal void AddRigidbody(Rigidbody2D rb)
     {
         if (rb.IsLive) return;
-        rb.link = CreateLink(rb.Transform, rb);
+        rb.link = CreateLink(rb.Transform, rb, rb.spareLink);
         ReattachBelow(rb.Transform, rb);
     }
 
@@ -352,6 +375,7 @@ public sealed partial class PhysicsWorld2D
         }
         link.Colliders.Clear();
         DestroyLink(link);
+        rb.spareLink = link;
     }
 
     internal void ApplyBodyType(BodyLink link)

@@ -29,6 +29,8 @@ public sealed class Rigidbody2D : Component
     PhysicsMaterial2D? sharedMaterial;
 
     internal BodyLink? link;
+    /// <summary>The body of this rigid body's last life, kept to come back to when it is switched on again.</summary>
+    internal BodyLink? spareLink;
     // A copy of a live body (made while it was live) carries the original's link until it comes to life itself.
     BodyLink? Live => link != null && link.Rigidbody == this ? link : null;
     bool warnedSpeed;

@@ -95,4 +95,43 @@ public sealed class QueryAllocationTests : PhysicsTestBase
         Assert.Same(outline, World.OverlapPoint(new Vector2(1.65f, 1.1f)));
         Assert.Null(World.OverlapPoint(new Vector2(2.35f, 1.1f)));
     }
+    [Theory]
+    [InlineData(false)] // a lone collider on its own static body
+    [InlineData(true)]  // a collider under a kinematic rigid body, as a bullet has
+    public void Copies_switched_off_and_on_again_take_back_their_own_body_and_fixtures(bool rigid)
+    {
+        // Pooled bullets and effects are copies of one template; each copy has to get its own fixtures back, not
+        // fight over the template's, and its old body rather than a new one.
+        var template = Box("Bullet", new Vector2(-5f, -5f), new Vector2(0.4f, 0.2f));
+        if (rigid) Body(template, RigidbodyType2D.Kinematic);
+        var copies = new SceneObject[4];
+        for (int i = 0; i < copies.Length; i++)
+            copies[i] = SceneObject.Instantiate(template.SceneObject, new Vector3(i * 2f, 0f, 0f), Quaternion.Identity);
+
+        void Round(int r)
+        {
+            var copy = copies[r % copies.Length];
+            copy.SetActive(false);
+            World.OverlapPoint(Vector2.Zero);
+            World.Step(1f / 60f);
+            copy.Transform.Position = new Vector3(r % copies.Length * 2f, r % 3, 0f);
+            copy.SetActive(true);
+            World.OverlapPoint(Vector2.Zero);
+            World.Step(1f / 60f);
+        }
+
+        for (int r = 0; r < 20; r++) Round(r);
+        int bodies = World.BodyCount;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int r = 0; r < 400; r++) Round(r);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(bodies, World.BodyCount);
+        // Every copy is really back where it was last placed, and nothing is left where it was before.
+        for (int i = 0; i < copies.Length; i++)
+        {
+            var p = copies[i].Transform.Position;
+            Assert.Same(copies[i].GetComponent<BoxCollider2D>(), World.OverlapPoint(new Vector2(p.X, p.Y)));
+            Assert.Null(World.OverlapPoint(new Vector2(p.X, p.Y + 0.5f)));
+        }
+    }
 }
