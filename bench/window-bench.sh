@@ -1,8 +1,10 @@
 #!/usr/bin/env bash
 # Measures the window under Mesa's software renderer on a virtual display, one logic step per drawn frame, as fast
 # as it goes, and prints the frame-time figures the game writes at the end of a --frames run (p50/p95/p99, the
-# worst frame, and hitches: frames over twice the median).
+# worst frame, and hitches: frames over twice the median), and the resident memory of each scene (halfway, at the
+# end, the peak, and the managed heap).
 #  - the sprite field scene (thousands of moving sprites, particles, lasers, text, a shaking camera);
+#  - the main menu left standing for FRAMES frames;
 #  - Level 1 and Level 2 played from their recorded input (tests/replays), a living commando and enemies fighting.
 # Usage: bench/window-bench.sh [SPRITES ...]   (default: 500 2000 5000), FRAMES=600 to change the sprite runs,
 # LEVELS=0 to skip the levels.
@@ -19,17 +21,25 @@ counts=("$@")
 [ ${#counts[@]} -gt 0 ] || counts=(500 2000 5000)
 dll=src/Salvo.Desktop/bin/Release/net10.0/Salvo.dll
 for n in "${counts[@]}"; do
-  line=$(SALVO_BENCH_SPRITES=$n xvfb-run -a -s "-screen 0 1280x720x24" \
-    dotnet "$dll" --scene SpriteField --frames "$frames" --data-dir "$data" 2>/dev/null | grep "frames per second" || true)
+  out=$(SALVO_BENCH_SPRITES=$n xvfb-run -a -s "-screen 0 1280x720x24" \
+    dotnet "$dll" --scene SpriteField --frames "$frames" --data-dir "$data" 2>/dev/null || true)
+  line=$(grep "frames per second" <<<"$out" || true)
   echo "sprite field, $n sprites, 1280x720, software GL: ${line#window: }"
 done
+rm -rf "$data"/*
+out=$(xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --scene MainMenu --frames "$frames" --data-dir "$data" 2>/dev/null || true)
+line=$(grep "resident" <<<"$out" || true)
+echo "main menu, $frames frames: ${line#window: }"
 if [ "${LEVELS:-1}" != 0 ]; then
   # The lengths tests/scripts/levelN-replay.sh play; a fresh store each, so both start as a first play.
   for level in "1 3000" "2 3400"; do
     set -- $level
     rm -rf "$data"/*
-    line=$(xvfb-run -a -s "-screen 0 1280x720x24" \
-      dotnet "$dll" --scene "Level $1" --frames "$2" --seed 1 --input "tests/replays/level$1.txt" --data-dir "$data" 2>/dev/null | grep "frames per second" || true)
+    out=$(xvfb-run -a -s "-screen 0 1280x720x24" \
+      dotnet "$dll" --scene "Level $1" --frames "$2" --seed 1 --input "tests/replays/level$1.txt" --data-dir "$data" 2>/dev/null || true)
+    line=$(grep "frames per second" <<<"$out" || true)
     echo "Level $1 replay, 1280x720, software GL: ${line#window: }"
+    line=$(grep "resident" <<<"$out" || true)
+    echo "Level $1 replay, memory: ${line#window: }"
   done
 fi

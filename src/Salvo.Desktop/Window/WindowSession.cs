@@ -141,7 +141,7 @@ public sealed class WindowSession : IDisposable
         int steps = 0;
         int exitCode = 0;
         // Lock-step runs also report what the second half of the run allocated (a steady frame should allocate nothing).
-        long allocatedAtHalf = 0;
+        long allocatedAtHalf = 0, residentAtHalf = 0;
         int halfStep = -1;
         while (!Raylib.WindowShouldClose() && device?.QuitRequested != true && !ShutdownSignals.Requested)
         {
@@ -182,6 +182,7 @@ public sealed class WindowSession : IDisposable
             {
                 halfStep = steps;
                 allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
+                residentAtHalf = ResidentBytes();
             }
             if (lockstep && steps >= options.Frames)
             {
@@ -190,6 +191,12 @@ public sealed class WindowSession : IDisposable
                 Console.WriteLine(stats.Summary("window"));
                 int span = Math.Max(1, steps - halfStep);
                 Console.WriteLine($"window: {allocated / span} bytes allocated per frame over the last {span} frames");
+                // Resident memory of the whole process (native textures, audio and fonts included), halfway and at the
+                // end, so a scene that holds too much or keeps growing shows in the benchmark.
+                using (var self = System.Diagnostics.Process.GetCurrentProcess())
+                    Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                        "window: resident {0:0.0} MB at frame {1}, {2:0.0} MB at the end, peak {3:0.0} MB, managed heap {4:0.0} MB",
+                        residentAtHalf / Mb, halfStep, ResidentBytes() / Mb, self.PeakWorkingSet64 / Mb, GC.GetTotalMemory(false) / Mb));
                 break;
             }
         }
@@ -264,5 +271,14 @@ public sealed class WindowSession : IDisposable
         Device.Services = new HeadlessDeviceServices();
         if (windowOpen) Raylib.CloseWindow();
         windowOpen = false;
+    }
+
+    const double Mb = 1024.0 * 1024.0;
+
+    /// <summary>The process's resident set, read fresh (the cached process figures go stale).</summary>
+    static long ResidentBytes()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return self.WorkingSet64;
     }
 }

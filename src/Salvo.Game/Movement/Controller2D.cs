@@ -30,6 +30,11 @@ public class Controller2D : RaycastController
     public Vector2 playerInput;
     /// <summary>When false, moves ignore all geometry.</summary>
     public bool HandlePhysic = true;
+    /// <summary>
+    /// How far the drawn figure reaches above the box, world units. A ceiling stops a rising body this much early, so
+    /// a head drawn over the top of the box meets a block instead of sinking into it; only upward moves use it.
+    /// </summary>
+    public float headroom;
 
     public Controller2D() => collisions.faceDir = 1;
 
@@ -138,7 +143,9 @@ public class Controller2D : RaycastController
     {
         float directionY = velocity.Y >= 0f ? 1f : -1f;
         bool movingDown = velocity.Y < 0f;
-        float rayLength = MathF.Abs(velocity.Y) + skinWidth;
+        // Rising, the rays reach past the box by the headroom and every hit counts that much nearer.
+        float reach = directionY == 1f ? MathF.Max(0f, headroom) : 0f;
+        float rayLength = MathF.Abs(velocity.Y) + skinWidth + reach;
 
         for (int i = 0; i < verticalRayCount; i++)
         {
@@ -154,7 +161,10 @@ public class Controller2D : RaycastController
                 bool through = hit.Collider!.SceneObject.Tag == ThroughTag;
                 if (through && (!movingDown || hit.Distance == 0f || collisions.fallingThroughPlatform)) continue;
 
-                velocity.Y = (hit.Distance - skinWidth) * directionY;
+                float gap = hit.Distance - skinWidth;
+                // A head already inside its headroom holds still rather than being pulled down into the floor.
+                if (reach > 0f) gap = MathF.Max(gap - reach, MathF.Min(gap, 0f));
+                velocity.Y = gap * directionY;
                 rayLength = hit.Distance;
                 if (collisions.climbingSlope)
                     velocity.X = velocity.Y / MathF.Tan(collisions.slopeAngle * GameMath.Deg2Rad) * GameMath.Sign(velocity.X);

@@ -1,4 +1,5 @@
 using Salvo.Engine;
+using Salvo.Engine.Interface;
 using Salvo.Game.Core;
 using Salvo.Game.Menus;
 using Salvo.Game.Shared;
@@ -77,6 +78,38 @@ public sealed class FinishAndGameOverTests : MenusTestBase
         var skip = rig.Panel(m => m.Gameover).GetComponent<WatchAdToFinishLevel>()!;
         Assert.False(skip.Enabled);
         Assert.False(skip.buttonVideo!.ActiveSelf);
+    }
+
+    // A level started on its own has no next level: the skip button goes and the buttons after it close up, with no
+    // empty slot left between Try Again and Home and none under Home, however often the panel opens.
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(999)]
+    public void The_hidden_skip_button_leaves_no_gap(int levelPlaying)
+    {
+        GlobalValue.levelPlaying = levelPlaying;
+        var rig = MenuRig.Open().Started();
+        var panel = rig.Panel(m => m.Gameover);
+        var skip = panel.GetComponent<WatchAdToFinishLevel>()!.buttonVideo!;
+        var stack = skip.Transform.Parent!;
+        Widget Button(string name) => stack.Children.First(c => c.SceneObject.Name == name).SceneObject.GetComponent<Widget>()!;
+        var tryAgain = Button("Try Again");
+        var home = Button("Home");
+        float pitch = skip.GetComponent<Widget>()!.AnchoredPosition.Y - tryAgain.AnchoredPosition.Y;
+        float boxHeight = stack.SceneObject.GetComponent<Widget>()!.SizeDelta.Y;
+        var before = (tryAgain.AnchoredPosition, home.AnchoredPosition);
+
+        rig.Manager.GameOver(true);
+        MenuRig.Run(2.1f);
+        panel.SetActive(false);
+        panel.SetActive(true);
+        MenuRig.Step();
+
+        Assert.False(skip.ActiveSelf);
+        Assert.Equal(before.Item1, tryAgain.AnchoredPosition);
+        Assert.Equal(pitch, home.AnchoredPosition.Y - tryAgain.AnchoredPosition.Y, 3);
+        Assert.Equal(before.Item2.Y - pitch, home.AnchoredPosition.Y, 3);
+        Assert.Equal(boxHeight - pitch, stack.SceneObject.GetComponent<Widget>()!.SizeDelta.Y, 3);
     }
 
     [Fact]

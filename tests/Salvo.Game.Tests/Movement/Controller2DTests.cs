@@ -127,6 +127,34 @@ public sealed class Controller2DTests : MoverTestBase
         Assert.Equal(0.5f, Position(walker.Controller).Y, 2); // and then on the ground
     }
 
+    // A ceiling with its underside at y = 3; the mover's box is 1 tall, so its top stops at 3 - headroom: a figure
+    // drawn that far above the box meets the ceiling instead of sinking into it. Falling and walking are untouched.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.27f)]
+    [InlineData(0.6f)]
+    public void ARisingBodyStopsItsHeadroomBelowACeiling(float headroom)
+    {
+        Block("Ground", new Vector2(0f, -0.5f), new Vector2(40f, 1f));
+        Block("Ceiling", new Vector2(0f, 3.5f), new Vector2(4f, 1f)); // underside at 3
+        var mover = Mover(new Vector2(0f, 0.5f), Vector2.One);
+        mover.headroom = headroom;
+        var walker = new Walker(mover) { Velocity = new Vector3(0f, 12f, 0f) };
+        float highestTop = 0f;
+        bool bumped = false;
+
+        for (int i = 0; i < 120; i++)
+        {
+            walker.Tick();
+            highestTop = MathF.Max(highestTop, Position(mover).Y + 0.5f);
+            bumped |= mover.collisions.above;
+        }
+
+        Assert.True(bumped);
+        Assert.Equal(3f - headroom, highestTop, 1);
+        Assert.Equal(0.5f, Position(mover).Y, 2); // back on the ground
+    }
+
     [Fact]
     public void AOneWayPlatformIsJumpedThroughFromBelowAndLandedOnFromAbove()
     {

@@ -32,11 +32,14 @@ public static class FxSheet
         for (int i = 0; i < 6; i++) { int f = i; s.Add($"shards_{i}", 80, 80, 0.5f, 0.5f, c => Shards(c, f / 5f, Col.Hex("a07a52"), false)); }
         for (int i = 0; i < 6; i++) { int f = i; s.Add($"frozen_shatter_{i}", 96, 96, 0.5f, 0.5f, c => Shards(c, f / 5f, Col.Hex("a8dcff"), true)); }
         for (int i = 0; i < 6; i++) { int f = i; s.Add($"shock_{i}", 96, 96, 0.5f, 0.5f, c => Shock(c, f)); }
-        s.Add("bullet_pistol", 28, 10, 0.8f, 0.5f, c => Tracer(c, 28, 10, Col.Hex("ffd24a"), 3f));
-        s.Add("bullet_rifle", 40, 10, 0.85f, 0.5f, c => Tracer(c, 40, 10, Col.Hex("ffb83a"), 3.2f));
-        s.Add("bullet_spread", 20, 20, 0.5f, 0.5f, c => Pellet(c, 10, 10, 6.5f, Col.Hex("ff6a2a")));
+        // Projectiles are drawn to read at a glance on every theme: a bright white-hot head, a dark rim that holds on
+        // pale sand and snow, a coloured halo that holds on dark jungle, and a short tapered trail that shows the way
+        // it flies. The commando's rounds are warm yellow; the enemies' are hot red-pink, so the two never mix up.
+        s.Add("bullet_pistol", 60, 32, 0.76f, 0.5f, c => Tracer(c, 60, 32, Col.Hex("ffd24a"), 5.4f, Col.Hex("5a2a00")));
+        s.Add("bullet_rifle", 78, 32, 0.8f, 0.5f, c => Tracer(c, 78, 32, Col.Hex("ffb83a"), 5.6f, Col.Hex("5a2200")));
+        s.Add("bullet_spread", 36, 36, 0.5f, 0.5f, c => Pellet(c, 18, 18, 10f, Col.Hex("ff7a2a"), Col.Hex("4a1800")));
         s.Add("bullet_homing", 40, 18, 0.7f, 0.5f, Missile);
-        s.Add("bullet_enemy", 18, 18, 0.5f, 0.5f, c => Pellet(c, 9, 9, 5.5f, Col.Hex("ff3a4a")));
+        s.Add("bullet_enemy", 68, 38, 0.74f, 0.5f, EnemyRound);
         s.Add("dart", 32, 12, 0.6f, 0.5f, c => Dart(c, false));
         s.Add("dart_power", 40, 20, 0.6f, 0.5f, c => { c.Translate(4, 4); Dart(c, true); });
         s.Add("grenade", 24, 28, 0.5f, 0.45f, c => GearPainter.Grenade(c, new SKPoint(12, 16), 8.5f));
@@ -248,23 +251,53 @@ public static class FxSheet
         }
     }
 
-    static void Tracer(SKCanvas c, int w, int h, SKColor col, float r)
+    static void Tracer(SKCanvas c, int w, int h, SKColor col, float r, SKColor rim)
     {
-        using (var trail = Ink.FillPaint(col))
-        {
-            trail.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(w - r * 2, 0), [Col.A(col, 0), Col.A(col, 0.85f)], SKShaderTileMode.Clamp);
-            c.DrawPath(Geo.Poly(new SKPoint(0, h / 2f), new SKPoint(w - r * 2, h / 2f - r * 0.8f), new SKPoint(w - r * 2, h / 2f + r * 0.8f)), trail);
-        }
-        Ink.GlowCircle(c, w - r * 1.8f, h / 2f, r * 2.2f, Col.A(col, 0.6f), col);
-        using var head = Geo.Oval(w - r * 1.8f, h / 2f, r * 1.5f, r * 0.95f);
-        Ink.Shape(c, head, Col.Hex("fff6d0"), new Ink.Style { Outline = 1.2f, Rim = 1, OutlineColor = Col.Dark(col, 0.5f) });
+        float cy = h / 2f, hx = w - r * 2.6f;
+        Ink.GlowCircle(c, hx, cy, r * 2.6f, Col.A(col, 0.85f), col);
+        Trail(c, 1.5f, hx, cy, r * 0.95f, col, rim);
+        using var head = Geo.Oval(hx, cy, r * 1.6f, r);
+        Ink.Shape(c, head, Col.Hex("fffbe6"), new Ink.Style { Outline = 1.6f, Rim = 1, OutlineColor = rim });
     }
 
-    static void Pellet(SKCanvas c, float x, float y, float r, SKColor col)
+    /// <summary>A tapered streak from a point at <paramref name="x0"/> to a head of half-height <paramref name="r"/> at
+    /// <paramref name="x1"/>: fading in from the tail, dark-rimmed, with a hot white line down its middle.</summary>
+    static void Trail(SKCanvas c, float x0, float x1, float cy, float r, SKColor col, SKColor rim)
     {
-        Ink.GlowCircle(c, x, y, r * 1.6f, Col.A(col, 0.7f), col);
-        Ink.Shape(c, Geo.Circle(x, y, r * 0.85f), Col.Light(col, 0.3f), new Ink.Style { Outline = 1.4f, Rim = 2, Gloss = true, OutlineColor = Col.Dark(col, 0.5f) });
+        using var streak = Geo.Poly(new SKPoint(x0, cy), new SKPoint(x1, cy - r), new SKPoint(x1, cy + r));
+        using (var rimPaint = Ink.StrokePaint(rim, 1.6f))
+        {
+            rimPaint.Shader = SKShader.CreateLinearGradient(new SKPoint(x0, 0), new SKPoint(x1, 0), [Col.A(rim, 0), Col.A(rim, 0.85f)], SKShaderTileMode.Clamp);
+            c.DrawPath(streak, rimPaint);
+        }
+        using (var fill = Ink.FillPaint(col))
+        {
+            fill.Shader = SKShader.CreateLinearGradient(new SKPoint(x0, 0), new SKPoint(x1, 0), [Col.A(col, 0), Col.A(col, 0.95f)], SKShaderTileMode.Clamp);
+            c.DrawPath(streak, fill);
+        }
+        using var core = Geo.Poly(new SKPoint(x0 + (x1 - x0) * 0.35f, cy), new SKPoint(x1, cy - r * 0.4f), new SKPoint(x1, cy + r * 0.4f));
+        using var hot = Ink.FillPaint(SKColors.White);
+        hot.Shader = SKShader.CreateLinearGradient(new SKPoint(x0 + (x1 - x0) * 0.35f, 0), new SKPoint(x1, 0), [Col.A(SKColors.White, 0), Col.A(SKColors.White, 0.9f)], SKShaderTileMode.Clamp);
+        c.DrawPath(core, hot);
+    }
+
+    static void Pellet(SKCanvas c, float x, float y, float r, SKColor col, SKColor rim)
+    {
+        Ink.GlowCircle(c, x, y, r * 1.7f, Col.A(col, 0.75f), col);
+        Ink.Shape(c, Geo.Circle(x, y, r * 0.85f), Col.Light(col, 0.3f), new Ink.Style { Outline = 1.8f, Rim = 2, Gloss = true, OutlineColor = rim });
         Ink.Flat(c, Geo.Circle(x - r * 0.2f, y - r * 0.2f, r * 0.35f), Col.Hex("fffbe8"));
+    }
+
+    /// <summary>The enemies' round: a hot pink-red ball with a dark rim and a white core, a red halo and a short trail.</summary>
+    static void EnemyRound(SKCanvas c)
+    {
+        var red = Col.Hex("ff3050");
+        var rim = Col.Hex("3a0614");
+        const float hx = 50, cy = 19, r = 10.5f;
+        Ink.GlowCircle(c, hx, cy, r * 1.7f, Col.A(Col.Hex("ff5a7a"), 0.8f), red);
+        Trail(c, 2, hx - r * 0.5f, cy, r * 0.8f, red, rim);
+        Ink.Shape(c, Geo.Circle(hx, cy, r), Col.Hex("ff7a8a"), new Ink.Style { Outline = 2f, Rim = 2, Gloss = true, OutlineColor = rim });
+        Ink.Flat(c, Geo.Circle(hx, cy, r * 0.45f), Col.Hex("fff0f2"));
     }
 
     static void Missile(SKCanvas c)
