@@ -1,6 +1,9 @@
 using System.Numerics;
 using Salvo.Engine;
+using Salvo.Engine.Animation;
+using Salvo.Engine.Audio;
 using Salvo.Game.Enemies;
+using Salvo.Game.Sound;
 
 namespace Salvo.Game.Bosses;
 
@@ -39,5 +42,27 @@ internal static class BossBars
         }
         boss.Invoke(removal, 2f);
         boss.GetComponent<IDropItems>()?.SpawnItem();
+    }
+
+    /// <summary>A hit on a boss with a floating bar: the health goes down and the bar follows; a hit it survives
+    /// plays the hurt pose and sound. True when this hit killed it: it is then marked dead, its routines and calls
+    /// stop, its colliders switch off and its death pose starts, and the caller runs the rest of its death.</summary>
+    public static bool Hurt(Component boss, int damage, ref int currentHealth, int health, ref bool isDead,
+        HealthBarEnemyNew? healthBar, Animator? anim, AudioClip? hurtSound)
+    {
+        currentHealth -= damage;
+        healthBar?.UpdateValue(health != 0 ? currentHealth / (float)health : 0f);
+        if (currentHealth > 0)
+        {
+            anim?.SetTrigger("hurt");
+            SoundManager.PlaySfx(hurtSound, 0.7f);
+            return false;
+        }
+        isDead = true;
+        boss.StopAllRoutines();
+        boss.CancelInvoke();
+        anim?.SetBool("isDead", true);
+        DisableColliders(boss.SceneObject);
+        return true;
     }
 }

@@ -135,19 +135,7 @@ public sealed class BossFlyingBomber : BossManager, ICanTakeDamage, IListener
     public void TakeDamage(int damage, Vector2 force, SceneObject instigator, Vector3 hitPoint)
     {
         if (!isPlaying || isDead) return;
-        currentHealth -= damage;
-        healthBar?.UpdateValue(health != 0 ? currentHealth / (float)health : 0f);
-        if (currentHealth > 0)
-        {
-            Anim?.SetTrigger("hurt");
-            SoundManager.PlaySfx(hurtSound, 0.7f);
-            return;
-        }
-        isDead = true;
-        StopAllRoutines();
-        CancelInvoke();
-        Anim?.SetBool("isDead", true);
-        BossBars.DisableColliders(SceneObject);
+        if (!BossBars.Hurt(this, damage, ref currentHealth, health, ref isDead, healthBar, Anim, hurtSound)) return;
         StartRoutine(BossFinale.Run(this, anim, dieExplosionFX, dieExplosionSize, dieExplosionSound, _eqTime, _eqSpeed, _eqSize, deadSound));
     }
 

@@ -33,60 +33,35 @@ public static class MMFade
         if (!target.IsDestroyed) target.Alpha = targetAlpha;
     }
 
-    public static IEnumerator<Wait> FadeSpriteRenderer(SpriteRenderer? target, float duration, Colour color)
-    {
-        if (target == null) yield break;
-        var start = target.Color;
-        for (float t = 0f; t < 1f; t += Step(duration))
-        {
-            if (target.IsDestroyed) yield break;
-            target.Color = Blend(start, color, Ease(t));
-            yield return Wait.NextFrame;
-        }
-        if (!target.IsDestroyed) target.Color = color;
-    }
+    public static IEnumerator<Wait> FadeSpriteRenderer(SpriteRenderer? target, float duration, Colour color) =>
+        target == null ? Nothing() : FadeColour(target, () => target.Color, c => target.Color = c, duration, color);
 
     /// <summary>A sprite's fade; the same as <see cref="FadeSpriteRenderer"/>.</summary>
     public static IEnumerator<Wait> FadeSprite(SpriteRenderer? target, float duration, Colour color) => FadeSpriteRenderer(target, duration, color);
 
-    public static IEnumerator<Wait> FadeImage(Picture? target, float duration, Colour color)
+    public static IEnumerator<Wait> FadeImage(Picture? target, float duration, Colour color) =>
+        target == null ? Nothing() : FadeColour(target, () => target.Colour, c => target.Colour = c, duration, color);
+
+    public static IEnumerator<Wait> FadeText(Label? target, float duration, Colour color) =>
+        target == null ? Nothing() : FadeColour(target, () => target.Colour, c => target.Colour = c, duration, color);
+
+    public static IEnumerator<Wait> FadeTileMapRenderer(TileMapLayer? target, float duration, Colour color) =>
+        target == null ? Nothing() : FadeColour(target, () => target.Tint, c => target.Tint = c, duration, color);
+
+    // One colour fade for every kind of drawable: read the start, ease toward the target, land on it.
+    static IEnumerator<Wait> FadeColour(Component target, Func<Colour> get, Action<Colour> set, float duration, Colour color)
     {
-        if (target == null) yield break;
-        var start = target.Colour;
+        var start = get();
         for (float t = 0f; t < 1f; t += Step(duration))
         {
             if (target.IsDestroyed) yield break;
-            target.Colour = Blend(start, color, Ease(t));
+            set(Blend(start, color, Ease(t)));
             yield return Wait.NextFrame;
         }
-        if (!target.IsDestroyed) target.Colour = color;
+        if (!target.IsDestroyed) set(color);
     }
 
-    public static IEnumerator<Wait> FadeText(Label? target, float duration, Colour color)
-    {
-        if (target == null) yield break;
-        var start = target.Colour;
-        for (float t = 0f; t < 1f; t += Step(duration))
-        {
-            if (target.IsDestroyed) yield break;
-            target.Colour = Blend(start, color, Ease(t));
-            yield return Wait.NextFrame;
-        }
-        if (!target.IsDestroyed) target.Colour = color;
-    }
-
-    public static IEnumerator<Wait> FadeTileMapRenderer(TileMapLayer? target, float duration, Colour color)
-    {
-        if (target == null) yield break;
-        var start = target.Tint;
-        for (float t = 0f; t < 1f; t += Step(duration))
-        {
-            if (target.IsDestroyed) yield break;
-            target.Tint = Blend(start, color, Ease(t));
-            yield return Wait.NextFrame;
-        }
-        if (!target.IsDestroyed) target.Tint = color;
-    }
+    static IEnumerator<Wait> Nothing() { yield break; }
 
     // A duration of 0 or less finishes in one step.
     static float Step(float duration) => duration > 0f ? Time.DeltaTime / duration : 1f;
