@@ -1,5 +1,7 @@
 using System.Numerics;
+using Salvo.Desktop.Headless;
 using Salvo.Engine;
+using Salvo.Engine.Input;
 using Salvo.Game.Character;
 
 namespace Salvo.Bench;
@@ -41,5 +43,22 @@ static class EnemyArena
     public static void KeepCommandoAlive(Player? player)
     {
         if (player != null && !player.IsDestroyed) player.Health = player.maxHealth;
+    }
+
+    /// <summary>Times a fight: this many frames with the commando kept alive, each measured on its own.</summary>
+    public static FrameFigures TimeFight(Player? player, int frames)
+    {
+        var figures = new FrameFigures(frames);
+        figures.Start();
+        for (int i = 0; i < frames; i++)
+        {
+            KeepCommandoAlive(player);
+            figures.BeginFrame();
+            InputState.BeginFrame();
+            GameLoop.Step(HeadlessHost.Step);
+            figures.EndFrame();
+        }
+        figures.Stop();
+        return figures;
     }
 }

@@ -44,17 +44,7 @@ public static class EnemyBench
         var player = EnemyArena.Build(Scenes.Active, enemies);
         for (int i = 0; i < 120; i++) { EnemyArena.KeepCommandoAlive(player); Frame(); } // land, see, turn, first shots
 
-        const int frames = 600;
-        var figures = new FrameFigures(frames);
-        figures.Start();
-        for (int i = 0; i < frames; i++)
-        {
-            EnemyArena.KeepCommandoAlive(player);
-            figures.BeginFrame();
-            Frame();
-            figures.EndFrame();
-        }
-        figures.Stop();
+        var figures = EnemyArena.TimeFight(player, 600);
 
         fighting = 0; alive = 0;
         foreach (var o in Scenes.Active.Objects)

@@ -68,17 +68,7 @@ public static class KindsBench
         }
         for (int i = 0; i < 240; i++) { EnemyArena.KeepCommandoAlive(player); Frame(); }   // wake up, first cycles
 
-        const int frames = 600;
-        var figures = new FrameFigures(frames);
-        figures.Start();
-        for (int i = 0; i < frames; i++)
-        {
-            EnemyArena.KeepCommandoAlive(player);
-            figures.BeginFrame();
-            Frame();
-            figures.EndFrame();
-        }
-        figures.Stop();
+        var figures = EnemyArena.TimeFight(player, 600);
         alive = scene.Objects.Count(o => o.Tag == "Enemy" && o.ActiveInHierarchy);
 
         return figures;

@@ -51,17 +51,7 @@ public static class WaveBench
         if (player != null) player.Transform.Position = new Vector3(64f, 2.2f, 0f);
         for (int i = 0; i < 60; i++) { EnemyArena.KeepCommandoAlive(player); Frame(); }
 
-        const int frames = 600;
-        var figures = new FrameFigures(frames);
-        figures.Start();
-        for (int i = 0; i < frames; i++)
-        {
-            EnemyArena.KeepCommandoAlive(player);
-            figures.BeginFrame();
-            Frame();
-            figures.EndFrame();
-        }
-        figures.Stop();
+        var figures = EnemyArena.TimeFight(player, 600);
         live = arena.LiveEnemies;
         flying = 0;
         foreach (var o in Scenes.Active.Objects)

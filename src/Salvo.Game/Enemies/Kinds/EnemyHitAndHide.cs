@@ -116,20 +116,6 @@ public sealed class EnemyHitAndHide : Component, ICanTakeDamage
         KindSupport.PopAndFall(SceneObject);
         if (col != null) col.Enabled = false;
         KindSupport.DropItems(this);
-        switch (dieBehavior)
-        {
-            case DieBehavior.FallOut:
-                if (controller != null) controller.HandlePhysic = false;
-                velocity = new Vector3(0f, 8f, 0f);
-                SceneObject.Destroy(1f);
-                break;
-            case DieBehavior.BlowUp:
-                if (DestroyEffect != null) SpawnSystemHelper.GetNextObject(DestroyEffect, KindSupport.XY(Transform.Position));
-                SceneObject.Destroy();
-                break;
-            default:
-                SceneObject.Destroy(1f);
-                break;
-        }
+        if (KindSupport.LeaveByDieBehavior(this, dieBehavior, controller, DestroyEffect)) velocity = new Vector3(0f, 8f, 0f);
     }
 }

@@ -3,6 +3,7 @@ using Salvo.Engine;
 using Salvo.Engine.Audio;
 using Salvo.Engine.Content;
 using Salvo.Game.Guns;
+using Salvo.Game.Movement;
 using Salvo.Game.Pool;
 using Salvo.Game.Shared;
 using Salvo.Game.Sound;
@@ -93,5 +94,26 @@ internal static class KindSupport
         body.BodyType = RigidbodyType2D.Dynamic;
         body.GravityScale = 2f;
         body.Velocity = new Vector2(0f, 5f);
+    }
+
+    /// <summary>The body leaves the level the way its death behaviour says: blown up at once (with its effect),
+    /// falling out (its mover stops holding it; true, so the caller gives it the upward kick), or removed a second
+    /// after its death pose.</summary>
+    public static bool LeaveByDieBehavior(Component enemy, DieBehavior dieBehavior, Controller2D? controller, SceneObject? destroyEffect)
+    {
+        switch (dieBehavior)
+        {
+            case DieBehavior.FallOut:
+                if (controller != null) controller.HandlePhysic = false;
+                enemy.SceneObject.Destroy(1f);
+                return true;
+            case DieBehavior.BlowUp:
+                if (destroyEffect != null) SpawnSystemHelper.GetNextObject(destroyEffect, XY(enemy.Transform.Position));
+                enemy.SceneObject.Destroy();
+                return false;
+            default:
+                enemy.SceneObject.Destroy(1f);
+                return false;
+        }
     }
 }
