@@ -1,19 +1,31 @@
 #!/usr/bin/env bash
 # Plays a level headless from its recorded input (tests/replays/levelN.txt) and checks that the level was finished
-# and that nothing was logged as a warning or an error. Usage: play-level.sh NUMBER FRAMES; exit 0 means it passed.
+# and that nothing was logged as a warning or an error. The replay is played as recorded and again with every event
+# moved one and two frames later, so no level needs frame-exact input.
+# Usage: play-level.sh NUMBER FRAMES [SHIFTS]   (SHIFTS defaults to "0 1 2"); exit 0 means every run passed.
 set -u
 cd "$(dirname "$0")/../.."
 level=$1
 frames=$2
-name="level$level-replay"
+shifts=${3:-0 1 2}
 tmp=$(mktemp -d)
 trap 'rm -rf "$tmp"' EXIT
-args=(--headless --scene "Level $level" --frames "$frames" --seed 1 --input "tests/replays/level$level.txt" --dump "$tmp/dump.json")
 dll=src/Salvo.Desktop/bin/Release/net10.0/Salvo.dll
+failed=0
+for shift in $shifts; do
+name="level$level-replay"
+[ "$shift" = 0 ] || name="$name (+$shift)"
+input="tests/replays/level$level.txt"
+if [ "$shift" != 0 ]; then
+  # The same input, every event applied $shift frames later.
+  awk -v d="$shift" '/^[0-9]+[ \t]/ { sub(/^[0-9]+/, $1 + d) } { print }' "$input" > "$tmp/shifted.txt"
+  input="$tmp/shifted.txt"
+fi
+args=(--headless --scene "Level $level" --frames "$((frames + shift))" --seed 1 --input "$input" --dump "$tmp/dump.json")
 if [ -f "$dll" ]; then dotnet "$dll" "${args[@]}"; else dotnet run --project src/Salvo.Desktop -c Release -- "${args[@]}"; fi
 rc=$?
-if [ $rc -ne 0 ]; then echo "$name: the headless run exited with $rc"; exit 1; fi
-python3 - "$tmp/dump.json" "$name" "$level" <<'PY'
+if [ $rc -ne 0 ]; then echo "$name: the headless run exited with $rc"; failed=1; continue; fi
+python3 - "$tmp/dump.json" "$name" "$level" <<'PY' || failed=1
 import json, sys
 dump = json.load(open(sys.argv[1]))
 problems = []
@@ -33,3 +45,5 @@ if problems:
     sys.exit(1)
 print("%s: finished Level %s by frame %s with a clean log" % (sys.argv[2], sys.argv[3], dump["frame"]))
 PY
+done
+exit $failed

@@ -10,7 +10,7 @@ dll=src/Salvo.Desktop/bin/Release/net10.0/Salvo.dll
 if [ -f "$dll" ]; then dotnet "$dll" "${args[@]}"; else dotnet run --project src/Salvo.Desktop -c Release -- "${args[@]}"; fi
 rc=$?
 if [ $rc -ne 0 ]; then echo "level6-replay: the headless run exited with $rc"; exit 1; fi
-python3 - "$tmp/dump.json" <<'PY'
+python3 - "$tmp/dump.json" <<'PY' || exit 1
 import json, sys
 dump = json.load(open(sys.argv[1]))
 problems = []
@@ -40,3 +40,5 @@ if problems:
     sys.exit(1)
 print("level6-replay: finished Level 6 by frame %s with both arenas cleared and a clean log" % dump["frame"])
 PY
+# The same input played one and two frames late must finish too.
+exec bash tests/replays/play-level.sh 6 3900 "1 2"
