@@ -28,6 +28,8 @@ public sealed partial class Player
         SpawnPooled(HurtEffect, hitPoint);
 
         Health -= damage;
+        var manager = GameManager.Instance;
+        if (manager != null && !manager.IsDestroyed) manager.RecordDamage(damage);
         if (Health <= 0)
         {
             var gm = GameManager.Instance;

@@ -51,6 +51,12 @@ public sealed class GameManager : Component
     /// <summary>Keeps the in-level status bar hidden for the whole level.</summary>
     public bool hideGUI;
     public int Point;
+    /// <summary>This run's record, read by the level table tool from a headless dump: seconds from the start of play
+    /// to the finish (−1 until finished), damage the commando took and the times he fell.</summary>
+    public float finishTime = -1f;
+    public int damageTaken;
+    public int deaths;
+    float playStartTime;
 
     bool hasKey;
     IPlayerInput? input;
@@ -105,6 +111,7 @@ public sealed class GameManager : Component
     public void StartGame()
     {
         State = GameState.Playing;
+        playStartTime = Time.GameTime;
         Broadcast(static l => l.OnPlay());
         SoundManager.PlayGameMusic();
     }
@@ -115,6 +122,7 @@ public sealed class GameManager : Component
     {
         if (State == GameState.Finish) return;
         State = GameState.Finish;
+        finishTime = Time.GameTime - playStartTime;
         Broadcast(static l => l.OnSuccess());
         Invoke(nameof(FinishGame), delay);
     }
@@ -129,6 +137,12 @@ public sealed class GameManager : Component
         // The stars of this finish are kept, so the level map shows what the finish panel showed.
         LevelStars.Record(GlobalValue.levelPlaying, MissionStarCollected);
         UnlockLevel();
+    }
+
+    /// <summary>Counts a hit the commando took into this run's record.</summary>
+    public void RecordDamage(int damage)
+    {
+        if (damage > 0) damageTaken += damage;
     }
 
     /// <summary>Unlocks the next level, only when the level just played is the highest one unlocked.</summary>
@@ -155,7 +169,7 @@ public sealed class GameManager : Component
         if (State == GameState.Dead) yield break;
         // A second hit while the continue offer is open changes nothing else.
         if (State == GameState.Waiting && !forceGameOver) yield break;
-        if (State != GameState.Waiting) GlobalValue.Attempt++;
+        if (State != GameState.Waiting) { GlobalValue.Attempt++; deaths++; }
 
         if (!forceGameOver && CanBeSaved())
         {

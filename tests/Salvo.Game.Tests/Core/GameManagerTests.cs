@@ -97,6 +97,29 @@ public sealed class GameManagerTests : GameTestBase
     }
 
     [Fact]
+    public void The_run_record_counts_play_time_to_the_finish_hits_and_falls()
+    {
+        GlobalValue.SavedCoins = 100;
+        var rig = LevelRig.Open();
+        Run(1f); // the start screen's wait is not play
+        rig.Manager.StartGame();
+        Run(2f);
+        rig.Manager.RecordDamage(30);
+        rig.Manager.RecordDamage(0);
+        rig.Manager.GameOver(false);
+        rig.Manager.GameOver(false); // a second hit while the offer is open is the same fall
+        rig.Manager.Continue();
+        Run(2f);
+        Assert.Equal(-1f, rig.Manager.finishTime);
+        rig.Manager.GameFinish();
+        rig.Manager.GameFinish();
+
+        Assert.Equal(4f, rig.Manager.finishTime, 1);
+        Assert.Equal(30, rig.Manager.damageTaken);
+        Assert.Equal(1, rig.Manager.deaths);
+    }
+
+    [Fact]
     public void A_boss_finish_waits_its_delay()
     {
         var rig = LevelRig.Open();
