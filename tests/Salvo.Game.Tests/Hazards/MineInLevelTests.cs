@@ -10,20 +10,8 @@ using Salvo.Game.Tests.Support;
 namespace Salvo.Game.Tests.Hazards;
 
 /// <summary>The shipped mine in the shipped mine field, hit by the commando's own gun.</summary>
-public sealed class MineInLevelTests : GameTestBase
+public sealed class MineInLevelTests : ShippedContentTestBase
 {
-    public MineInLevelTests()
-    {
-        var root = Resources.FindContentRoot(AppContext.BaseDirectory)!;
-        Resources.ContentRoot = root;
-        ProjectSettings.Load(root);
-        AnimationResources.Register();
-        Scenes.Source = new DataSceneSource(root);
-        Resources.Clear();
-        Salvo.Game.Localisation.LanguageManager.LoadLanguage("English");
-        Log.Clear();
-    }
-
     [Fact]
     public void The_commando_sets_off_a_buried_mine_by_shooting_at_it_from_a_safe_distance()
     {

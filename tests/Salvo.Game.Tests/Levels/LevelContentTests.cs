@@ -10,20 +10,8 @@ using Salvo.Game.Tests.Support;
 namespace Salvo.Game.Tests.Levels;
 
 /// <summary>The shipped level scenes and their Tiled maps, built as the game builds them.</summary>
-public sealed class LevelContentTests : GameTestBase
+public sealed class LevelContentTests : ShippedContentTestBase
 {
-    public LevelContentTests()
-    {
-        var root = Resources.FindContentRoot(AppContext.BaseDirectory)!;
-        Resources.ContentRoot = root;
-        ProjectSettings.Load(root);
-        AnimationResources.Register();
-        Scenes.Source = new DataSceneSource(root);
-        Resources.Clear();
-        Salvo.Game.Localisation.LanguageManager.LoadLanguage("English");
-        Log.Clear();
-    }
-
     static List<T> All<T>() where T : class
     {
         var list = new List<T>();

@@ -13,20 +13,8 @@ using Salvo.Game.Tests.Support;
 namespace Salvo.Game.Tests.Levels;
 
 /// <summary>What the shipped levels show around the play: the warlord's talk before his fight, the flowing pool.</summary>
-public sealed class LevelPresentationTests : GameTestBase
+public sealed class LevelPresentationTests : ShippedContentTestBase
 {
-    public LevelPresentationTests()
-    {
-        var root = Resources.FindContentRoot(AppContext.BaseDirectory)!;
-        Resources.ContentRoot = root;
-        ProjectSettings.Load(root);
-        AnimationResources.Register();
-        Scenes.Source = new DataSceneSource(root);
-        Resources.Clear();
-        Salvo.Game.Localisation.LanguageManager.LoadLanguage("English");
-        Log.Clear();
-    }
-
     [Fact]
     public void The_warlord_waits_through_his_talk_and_fights_a_second_after_it_ends()
     {

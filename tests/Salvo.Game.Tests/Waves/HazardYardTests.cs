@@ -11,20 +11,8 @@ using Salvo.Game.Waves;
 namespace Salvo.Game.Tests.Waves;
 
 /// <summary>The shipped hazard yard, built as the game builds it: its wave arena with real enemies, played through.</summary>
-public sealed class HazardYardTests : GameTestBase
+public sealed class HazardYardTests : ShippedContentTestBase
 {
-    public HazardYardTests()
-    {
-        var root = Resources.FindContentRoot(AppContext.BaseDirectory)!;
-        Resources.ContentRoot = root;
-        ProjectSettings.Load(root);
-        AnimationResources.Register();
-        Scenes.Source = new DataSceneSource(root);
-        Resources.Clear();
-        Salvo.Game.Localisation.LanguageManager.LoadLanguage("English");
-        Log.Clear();
-    }
-
     [Fact]
     public void The_yards_arena_holds_its_riflemen_releases_them_then_the_brute_and_gives_the_key_when_all_are_gone()
     {
