@@ -71,7 +71,7 @@ public sealed class UnavailableSceneTests : MenuSceneRig
     [InlineData(7, "passed", true)]
     [InlineData(8, "passed", true)]
     [InlineData(10, "passed", true)]
-    [InlineData(9, "locked", false)]
+    [InlineData(9, "passed", true)]
     [InlineData(11, "locked", false)]
     [InlineData(30, "locked", false)]
     public void The_map_offers_only_levels_that_are_built(int level, string shown, bool pressable)
