@@ -8,7 +8,7 @@ using Salvo.Game.LevelObjects;
 namespace Salvo.Bench;
 
 /// <summary>
-/// Level 3 headless with the commando riding: its recorded input is played until the commando stands on the lift,
+/// Level 21 headless with the commando riding: its recorded input is played until the commando stands on the lift,
 /// then the input stops and the commando rides the lift up and down while every object of the level moves (the lift,
 /// the pulley, the teleport pads, the spinning coins). After 300 frames of settling, 3,000 frames are measured:
 /// p50/p95/p99, the worst frame and bytes per frame, which should be 0 in this steady state.
@@ -22,9 +22,9 @@ public static class LiftRideBench
         Runtime.Reset();
         Log.WriteToConsole = false;
         Log.Clear();
-        var options = CommandLine.Parse(["--headless", "--scene", "Level 3", "--seed", "1"]);
+        var options = CommandLine.Parse(["--headless", "--scene", "Level 21", "--seed", "1"]);
         if (!Startup.Initialise(options, headless: true)) throw new InvalidOperationException("the game could not start");
-        var replay = InputReplay.Load(Path.Combine(root, "tests", "replays", "level3.txt"));
+        var replay = InputReplay.Load(Path.Combine(root, "tests", "replays", "level21.txt"));
         Startup.OpenFirstScene(options);
         // Frame 466 of the recording: on the lift, the run key released.
         while (Time.FrameCount < 470) Frame(replay);
@@ -44,7 +44,7 @@ public static class LiftRideBench
             if (lift != null && lift.isStanding) riding++;
         }
         figures.Stop();
-        Console.WriteLine($"ride: Level 3, the commando riding the lift ({riding} of {frames} frames carried, state {GameManager.Instance?.State}): {figures.Summary()}");
+        Console.WriteLine($"ride: Level 21, the commando riding the lift ({riding} of {frames} frames carried, state {GameManager.Instance?.State}): {figures.Summary()}");
     }
 
     static void Frame(InputReplay? replay)
@@ -58,7 +58,7 @@ public static class LiftRideBench
     {
         foreach (var start in new[] { AppContext.BaseDirectory, Environment.CurrentDirectory })
             for (var d = new DirectoryInfo(start); d != null; d = d.Parent)
-                if (File.Exists(Path.Combine(d.FullName, "tests", "replays", "level3.txt"))) return d.FullName;
+                if (File.Exists(Path.Combine(d.FullName, "tests", "replays", "level21.txt"))) return d.FullName;
         return null;
     }
 }

@@ -137,6 +137,8 @@ public sealed class GameManager : Component
         // The stars of this finish are kept, so the level map shows what the finish panel showed.
         LevelStars.Record(GlobalValue.levelPlaying, MissionStarCollected);
         UnlockLevel();
+        // Worlds used to open only through unlock-everything; the last level of a world now opens the next one.
+        Campaign.OnLevelFinished(GlobalValue.levelPlaying);
     }
 
     /// <summary>Counts a hit the commando took into this run's record.</summary>

@@ -22,6 +22,7 @@ public static class GlobalValue
         public int NormalBulletLimited = 6;
         public IGunRecord? CurrentGunTypeID;
         public Component? CurrentHighestLevelObj;
+        public bool OpenMapOnMenu;
     }
 
     static RunValues Run => Runtime.Current.Get<RunValues>();
@@ -38,6 +39,9 @@ public static class GlobalValue
     public static IGunRecord? currentGunTypeID { get => Run.CurrentGunTypeID; set => Run.CurrentGunTypeID = value; }
     /// <summary>The level-map entry of the highest unlocked level.</summary>
     public static Component? currentHighestLevelObj { get => Run.CurrentHighestLevelObj; set => Run.CurrentHighestLevelObj = value; }
+    /// <summary>Set when a level hands the player back to the menu to choose what to play next (after the last level,
+    /// or before one that is not built): the menu then opens on the map instead of the start panel.</summary>
+    public static bool openMapOnMenu { get => Run.OpenMapOnMenu; set => Run.OpenMapOnMenu = value; }
 
     // The key names the world chooser, wallet and character holder use.
     public const string WorldReached = StoreKeys.WorldReached;

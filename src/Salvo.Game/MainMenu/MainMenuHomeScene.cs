@@ -66,6 +66,8 @@ public sealed class MainMenuHomeScene : Component
 
         bool fromArena = GlobalValue.fromArena == 1;
         if (fromArena) GlobalValue.fromArena = 0;
+        bool toMap = fromArena || GlobalValue.openMapOnMenu;
+        GlobalValue.openMapOnMenu = false;
 
         var sm = Sound;
         if (sm != null)
@@ -79,8 +81,9 @@ public sealed class MainMenuHomeScene : Component
             SoundManager.PlayMusic(sm.musicsMenu, true);
         }
 
-        // Back from the arena the menu opens on the map; otherwise on the start panel.
-        if (fromArena) WorldsChoose?.SetActive(true);
+        // Back from the arena, or from the last level and its ending, the menu opens on the map; otherwise on the
+        // start panel.
+        if (toMap) WorldsChoose?.SetActive(true);
         else StartMenu?.SetActive(true);
 
         ShowSwitches();

@@ -7,7 +7,7 @@ using Salvo.Game.Sound;
 namespace Salvo.Game.MainMenu;
 
 /// <summary>One world button of the map: locked (its lock shown, not pressable) above the highest world reached.
-/// Only the unlock-everything settings raise the world reached.</summary>
+/// A world opens when the last level of the world before it is finished, or through unlock-everything.</summary>
 [FormerName("MainMenu_World")]
 public sealed class MainMenuWorld : Component
 {
@@ -16,7 +16,7 @@ public sealed class MainMenuWorld : Component
 
     protected override void OnFirstFrame() => Refresh();
 
-    public bool IsLocked => worldNumber > GlobalValue.ReachedWorld;
+    public bool IsLocked => worldNumber > Campaign.WorldsOpen();
 
     /// <summary>The button: shows this world's page of the map (nothing while locked).</summary>
     public void Open()

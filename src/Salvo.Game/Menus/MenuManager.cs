@@ -218,9 +218,14 @@ public sealed class MenuManager : Component, IGameMenus, IOnScreenControls
     public void NextLevel()
     {
         Leave();
+        int finished = GlobalValue.levelPlaying;
         GlobalValue.levelPlaying += 1;
         Show(Loading, true);
-        LoadWithProgress(NextOrMenu(GlobalValue.levelPlaying));
+        // After the last level there is, Next plays the ending comic, and the menu it returns to opens on the map;
+        // before a level that is not built yet it goes to the map too (the menu used to open on its start panel).
+        var scene = Campaign.AfterLevel(finished, GlobalValue.totalLevel, out bool toMap, MainMenuScene);
+        if (toMap) GlobalValue.openMapOnMenu = true;
+        LoadWithProgress(scene);
     }
 
     public void NextLevelArena()

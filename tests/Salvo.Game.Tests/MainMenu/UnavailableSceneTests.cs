@@ -64,21 +64,24 @@ public sealed class UnavailableSceneTests : MenuSceneRig
     [Theory]
     [InlineData(1, "passed", true)]
     [InlineData(2, "passed", true)]
-    [InlineData(3, "passed", true)]
     [InlineData(4, "passed", true)]
     [InlineData(5, "passed", true)]
-    [InlineData(6, "passed", true)]
     [InlineData(7, "passed", true)]
     [InlineData(8, "passed", true)]
     [InlineData(10, "passed", true)]
     [InlineData(9, "passed", true)]
-    [InlineData(11, "locked", false)]
+    [InlineData(11, "passed", true)]
+    [InlineData(12, "passed", true)]
+    [InlineData(21, "passed", true)]
+    [InlineData(3, "locked", false)]
+    [InlineData(6, "locked", false)]
+    [InlineData(22, "locked", false)]
     [InlineData(30, "locked", false)]
     public void The_map_offers_only_levels_that_are_built(int level, string shown, bool pressable)
     {
-        // The map has thirty buttons. Level 11 is reached, yet only the levels that are built can be opened: a level
+        // The map has thirty buttons. Level 22 is reached, yet only the levels that are built can be opened: a level
         // in between that is not built yet stays locked.
-        GlobalValue.LevelHighest = 11;
+        GlobalValue.LevelHighest = 22;
         var home = OpenMenu();
         home.OpenWorldChoose();
         Step(2);
