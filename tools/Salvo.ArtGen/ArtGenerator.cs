@@ -21,7 +21,7 @@ public static class ArtGenerator
     public static IReadOnlyList<string> SheetNames { get; } =
         TileTheme.All.Select(t => "tiles_" + t.Name)
             .Concat(TileTheme.All.SelectMany(t => Layers.Select(l => $"bg_{t.Name}_{l}")))
-            .Concat(["commando", "enemies", "enemies2", "fx", "items", "ui", "flags", "bosses", "hazards", "story", "tutorial", "arena", "objects"]).ToList();
+            .Concat(["commando", "enemies", "enemies2", "fx", "items", "ui", "flags", "bosses", "bosses2", "hazards", "story", "tutorial", "arena", "objects"]).ToList();
 
     static IEnumerable<(string name, Func<string, IEnumerable<string>> write)> Jobs()
     {
@@ -38,6 +38,7 @@ public static class ArtGenerator
         yield return ("ui", UiSheet.Write);
         yield return ("flags", FlagsSheet.Write);
         yield return ("bosses", BossSheet.Write);
+        yield return ("bosses2", Bosses2Sheet.Write);
         yield return ("hazards", HazardsSheet.Write);
         yield return ("story", StorySheet.Write);
         yield return ("tutorial", TutorialSheet.Write);

@@ -14,7 +14,7 @@ namespace Salvo.Game.Bosses;
 /// bombs evenly spaced across the span with exactly one random gap in every pass — the spot where the commando can
 /// stand. Its death finishes the level.
 /// </summary>
-public sealed class BossFlyingBomber : BossManager, ICanTakeDamage, IListener
+public sealed class BossFlyingBomber : BossManager, ICanTakeDamage, IListener, IBossVitals
 {
     public float flyingSpeed = 3f;
     public int health = 500;
@@ -113,10 +113,13 @@ public sealed class BossFlyingBomber : BossManager, ICanTakeDamage, IListener
     void DropBomb()
     {
         SoundManager.PlaySfx(attackSound);
+        // The bay opens for each bomb (the animator's "drop" trigger).
+        Anim?.SetTrigger(DropParameter);
         bombsDropped++;
         if (bombObj == null || bombObj.IsDestroyed) return;
         var at = throwPoint != null && !throwPoint.SceneObject.IsDestroyed ? throwPoint.Position : Transform.Position;
-        var bomb = SceneObject.Instantiate(bombObj, new Vector3(at.X, at.Y, 0f), Quaternion.Identity, null, SceneObject.Scene);
+        // Bombs come from the scene's pool when it holds the template, so a long fight makes no garbage.
+        var bomb = Combat.Grenade.TakeForThrow(bombObj, new Vector3(at.X, at.Y, 0f), SceneObject.Scene);
         // Slightly downward in the flight direction.
         var r = Transform.Right;
         var aim = new Vector2(r.X, r.Y - 0.3f);
@@ -147,6 +150,14 @@ public sealed class BossFlyingBomber : BossManager, ICanTakeDamage, IListener
         StopAllRoutines();
         CancelInvoke();
     }
+
+    const string DropParameter = "drop";
+
+    int IBossVitals.FullHealth => health;
+    int IBossVitals.HealthLeft => currentHealth;
+    bool IBossVitals.Fighting => isPlaying;
+    bool IBossVitals.Defeated => isDead;
+    HealthBarEnemyNew? IBossVitals.FloatingBar => healthBar;
 
     Animator? Anim => anim != null && !anim.IsDestroyed && anim.Enabled ? anim : null;
 }

@@ -16,7 +16,7 @@ namespace Salvo.Game.Bosses;
 /// runs to, stays stunned for a while, pauses and charges again. Only walls stop it (what its mover collides with);
 /// it runs through the commando and other enemies. Its death finishes the level.
 /// </summary>
-public sealed class BossHogRider : BossManager, ICanTakeDamage, IListener
+public sealed class BossHogRider : BossManager, ICanTakeDamage, IListener, IBossVitals
 {
     public float walkSpeed = 1f;
     public float runningSpeed = 3f;
@@ -46,6 +46,9 @@ public sealed class BossHogRider : BossManager, ICanTakeDamage, IListener
     /// <summary>Walls struck so far.</summary>
     public int wallHits;
 
+    /// <summary>The last part of a pause before a charge, in which the animator shows the wind-up (bool "windUp").</summary>
+    public float windUpTime = 0.8f;
+
     float pauseLeft;
     StateMachine<RiderState>? states;
 
@@ -55,7 +58,7 @@ public sealed class BossHogRider : BossManager, ICanTakeDamage, IListener
     StateMachine<RiderState> CreateStates(RiderState initial)
     {
         var m = new StateMachine<RiderState>(this, initial);
-        m.Configure(RiderState.Pausing, enter: EnterPausing, update: UpdatePausing, exit: () => isWaitingAttack = false);
+        m.Configure(RiderState.Pausing, enter: EnterPausing, update: UpdatePausing, exit: ExitPausing);
         m.Configure(RiderState.Charging, enter: EnterCharging, update: UpdateCharging);
         m.Configure(RiderState.Stunned, routine: StunnedCo);
         m.Configure(RiderState.Dead, routine: DeathCo);
@@ -114,9 +117,17 @@ public sealed class BossHogRider : BossManager, ICanTakeDamage, IListener
     // ---- The action loop --------------------------------------------------------------------------------------------
     void EnterPausing() => isWaitingAttack = true;
 
+    void ExitPausing()
+    {
+        isWaitingAttack = false;
+        Anim?.SetBool(WindUpParameter, false);
+    }
+
     void UpdatePausing()
     {
         pauseLeft -= Time.DeltaTime;
+        // The tell: the hog paws the sand and the club goes up before every charge.
+        Anim?.SetBool(WindUpParameter, pauseLeft <= windUpTime);
         if (pauseLeft <= 0f) States.ChangeTo(RiderState.Charging);
     }
 
@@ -192,6 +203,14 @@ public sealed class BossHogRider : BossManager, ICanTakeDamage, IListener
         moving = false;
         States.ChangeTo(RiderState.Idle);
     }
+
+    const string WindUpParameter = "windUp";
+
+    int IBossVitals.FullHealth => health;
+    int IBossVitals.HealthLeft => currentHealth;
+    bool IBossVitals.Fighting => isPlaying;
+    bool IBossVitals.Defeated => isDead;
+    HealthBarEnemyNew? IBossVitals.FloatingBar => healthBar;
 
     Animator? Anim => anim != null && !anim.IsDestroyed && anim.Enabled ? anim : null;
 }
