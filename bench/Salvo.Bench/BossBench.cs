@@ -10,18 +10,18 @@ using Salvo.Game.Core;
 namespace Salvo.Bench;
 
 /// <summary>
-/// The busiest boss fight: Level 10 headless with the warlord cycling through all ten of his attacks (short pauses),
+/// The busiest boss fight: Level 10 (or another warlord level: Level 20) headless with the warlord cycling through all ten of his attacks (short pauses),
 /// a commando that cannot die standing in the arena and firing, stones, pillars, rows and rounds in the air. The
 /// first pass of the order carries the first-use costs; the frames after it are the steady figures.
 /// </summary>
 public static class BossBench
 {
-    public static void Run(int warmupFrames = 1800, int steadyFrames = 6000)
+    public static void Run(int level = 10, int warmupFrames = 1800, int steadyFrames = 6000)
     {
         Runtime.Reset();
         Log.WriteToConsole = false;
         Log.Clear();
-        var options = CommandLine.Parse(["--headless", "--scene", "Level 10", "--seed", "1"]);
+        var options = CommandLine.Parse(["--headless", "--scene", $"Level {level}", "--seed", "1"]);
         if (!Startup.Initialise(options, headless: true)) throw new InvalidOperationException("the game could not start");
         Startup.OpenFirstScene(options);
         for (int i = 0; i < 200; i++) Frame(i);
@@ -29,12 +29,13 @@ public static class BossBench
         var boss = SceneObject.FindComponent<Boss1>();
         var order = SceneObject.FindComponent<Boss1AttackOrder>();
         var player = SceneObject.FindComponent<Player>();
-        if (boss == null || order == null || player == null) { Console.WriteLine("bosses: Level 10 has no warlord, order or commando"); return; }
+        if (boss == null || order == null || player == null) { Console.WriteLine($"bosses: Level {level} has no warlord, order or commando"); return; }
         boss.health = boss.currentHealth = int.MaxValue / 2;
         order.attackOrders.Clear();
         foreach (Attacks a in Enum.GetValues<Attacks>())
             if (a != Attacks.None) order.attackOrders.Add(new AttackOrder { delayMin = 0.3f, delayMax = 0.6f, attackRandomList = { a } });
-        player.Transform.Position = new Vector3(20f, 2f, 0f);
+        // Sixteen units in front of the warlord, inside his arena.
+        player.Transform.Position = new Vector3(boss.Transform.Position.X - 16f, 2f, 0f);
         boss.Play();
 
         int frame = 200;
@@ -53,7 +54,7 @@ public static class BossBench
         int attacks = order.attacksStarted - cycle0;
         Console.WriteLine($"bosses: last attack {order.lastAttack}, disappearing {boss.disappearing}, super {boss.isSuperAttacking}, row {boss.isFallingObjectAttack}, flying {boss.isFlyingAttack}, tornado {boss.isTornadoAttacking}, boomerang {boss.isBoomerangAttacking}, in range {boss.isPlayerInRange}, speed {boss.isAttackSpeed}, boss at {boss.Transform.Position}, commando at {player.Transform.Position} playing {player.isPlaying} state {GameManager.Instance?.State}");
         int errors = Log.History.Count(e => e.Level is LogLevel.Error or LogLevel.Warning);
-        Console.WriteLine($"bosses: Level 10, all ten attacks in turn, {attacks} attacks over {warmupFrames + steadyFrames} frames" +
+        Console.WriteLine($"bosses: Level {level}, all ten attacks in turn, {attacks} attacks over {warmupFrames + steadyFrames} frames" +
                           $"{(errors > 0 ? $", {errors} warnings/errors" : "")}");
         Console.WriteLine($"bosses: steady {steady.Count} frames after {warmupFrames} warm-up frames: {steady.Summary()}");
         if (Environment.GetEnvironmentVariable("SALVO_BENCH_VERBOSE") != null)

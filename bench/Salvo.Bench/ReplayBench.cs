@@ -19,7 +19,7 @@ public static class ReplayBench
     {
         var root = FindRepo();
         if (root == null) { Console.WriteLine("replay: the repository (tests/replays) was not found"); return; }
-        int frames = level switch { 1 => 3000, 2 => 3400, 3 => 3200, _ => 2200 }; // the lengths tests/scripts/levelN-replay.sh play
+        int frames = level switch { 1 => 3000, 2 => 3400, 3 => 3200, 15 => 3000, 18 => 2000, 20 => 1800, _ => 2200 }; // the lengths tests/scripts/levelN-replay.sh play
         var input = Path.Combine(root, "tests", "replays", $"level{level}.txt");
         bool verbose = Environment.GetEnvironmentVariable("SALVO_BENCH_VERBOSE") != null;
 
