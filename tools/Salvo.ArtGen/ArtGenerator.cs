@@ -21,7 +21,7 @@ public static class ArtGenerator
     public static IReadOnlyList<string> SheetNames { get; } =
         TileTheme.All.Select(t => "tiles_" + t.Name)
             .Concat(TileTheme.All.SelectMany(t => Layers.Select(l => $"bg_{t.Name}_{l}")))
-            .Concat(["commando", "enemies", "enemies2", "fx", "items", "ui", "flags", "bosses", "bosses2", "hazards", "story", "tutorial", "arena", "objects"]).ToList();
+            .Concat(["commando", "enemies", "enemies2", "fx", "items", "ui", "flags", "bosses", "bosses2", "hazards", "story", "tutorial", "arena", "objects", "bosses3"]).ToList();
 
     static IEnumerable<(string name, Func<string, IEnumerable<string>> write)> Jobs()
     {
@@ -44,6 +44,7 @@ public static class ArtGenerator
         yield return ("tutorial", TutorialSheet.Write);
         yield return ("arena", ArenaSheet.Write);
         yield return ("objects", ObjectsSheet.Write);
+        yield return ("bosses3", SnowBossSheet.Write);
     }
 
     /// <summary>

@@ -16,7 +16,7 @@ namespace Salvo.Game.Bosses;
 /// <see cref="isBoss"/> its death finishes the level at once with three stars; without, it vanishes two seconds later.
 /// Each <see cref="Play"/> starts one more throwing chain.
 /// </summary>
-public sealed class Boss2 : Component, ICanTakeDamage
+public sealed class Boss2 : Component, ICanTakeDamage, ILesserBoss
 {
     public bool isBoss;
     public Animator? anim;
@@ -112,6 +112,11 @@ public sealed class Boss2 : Component, ICanTakeDamage
         if (deadFX != null && !deadFX.IsDestroyed) SceneObject.Instantiate(deadFX, Transform.Position, Quaternion.Identity, null, SceneObject.Scene);
         SceneObject.Destroy();
     }
+
+    int ILesserBoss.FullHealth => health;
+    int ILesserBoss.CurrentHealth => currentHealth;
+    bool ILesserBoss.IsDead => isDead;
+    HealthBarEnemyNew? ILesserBoss.FloatingBar => healthBar;
 
     Animator? Anim => anim != null && !anim.IsDestroyed && anim.Enabled ? anim : null;
 }

@@ -15,10 +15,12 @@ namespace Salvo.Game.Bosses;
 /// A flying boss that drifts between perches and, once started, dives at the commando at random intervals. Touching
 /// it bounces the commando away (and hurts it when <see cref="DamageToPlayer"/> is set). A hit breaks a dive off.
 /// </summary>
-public sealed class Boss3 : Component, ICanTakeDamage
+public sealed class Boss3 : Component, ICanTakeDamage, ILesserBoss
 {
     public const float ArriveDistance = 0.1f;
     public const float DeathPush = 200f;
+    /// <summary>Animator trigger of the wind-up a second before a dive, and the bool held while diving.</summary>
+    public const string PrepareTrigger = "Prepare", DivingBool = "isDiving";
 
     public bool isBoss;
     public Animator? anim;
@@ -97,6 +99,7 @@ public sealed class Boss3 : Component, ICanTakeDamage
             if (Vector2.Distance(Flat(Transform.Position), Flat(currentPatrolPoint.Position)) <= ArriveDistance) currentPatrolPoint = RandomPerch();
         }
 
+        Anim?.SetBool(DivingBool, attack);
         currentPos = Transform.Position.X;
         if (currentPos < oldPos) Transform.LocalScale = new Vector3(1f, 1f, 1f);
         else if (currentPos > oldPos) Transform.LocalScale = new Vector3(-1f, 1f, 1f);
@@ -118,6 +121,8 @@ public sealed class Boss3 : Component, ICanTakeDamage
     {
         yield return Wait.Seconds(MathF.Max(Rng.Shared.Range(attackMin, attackMax) - 1f, 0f));
         while (!CommandoLookup.LevelPlaying) yield return Wait.NextFrame;
+        // The last second before a dive is the flyer's wind-up, shown by its animation.
+        Anim?.SetTrigger(PrepareTrigger);
         yield return Wait.Seconds(1f);
         if (isDead) yield break;
         attack = true;
@@ -190,6 +195,11 @@ public sealed class Boss3 : Component, ICanTakeDamage
         if (deadFX != null && !deadFX.IsDestroyed) SceneObject.Instantiate(deadFX, Transform.Position, Quaternion.Identity, null, SceneObject.Scene);
         SceneObject.Destroy();
     }
+
+    int ILesserBoss.FullHealth => health;
+    int ILesserBoss.CurrentHealth => currentHealth;
+    bool ILesserBoss.IsDead => isDead;
+    HealthBarEnemyNew? ILesserBoss.FloatingBar => healthBar;
 
     Animator? Anim => anim != null && !anim.IsDestroyed && anim.Enabled ? anim : null;
 }
