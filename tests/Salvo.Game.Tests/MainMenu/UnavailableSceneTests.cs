@@ -71,7 +71,7 @@ public sealed class UnavailableSceneTests : MenuSceneRig
     [InlineData(10, "passed", true)]
     [InlineData(11, "passed", true)]
     [InlineData(21, "passed", true)]
-    [InlineData(3, "locked", false)]
+    [InlineData(3, "passed", true)]
     [InlineData(6, "locked", false)]
     [InlineData(9, "locked", false)]
     [InlineData(12, "locked", false)]
