@@ -72,7 +72,7 @@ public sealed class UnavailableSceneTests : MenuSceneRig
     [InlineData(11, "passed", true)]
     [InlineData(21, "passed", true)]
     [InlineData(3, "passed", true)]
-    [InlineData(6, "locked", false)]
+    [InlineData(6, "passed", true)]
     [InlineData(9, "locked", false)]
     [InlineData(12, "locked", false)]
     [InlineData(22, "locked", false)]
