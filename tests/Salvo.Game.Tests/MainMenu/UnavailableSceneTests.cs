@@ -73,8 +73,8 @@ public sealed class UnavailableSceneTests : MenuSceneRig
     [InlineData(11, "passed", true)]
     [InlineData(12, "passed", true)]
     [InlineData(21, "passed", true)]
-    [InlineData(3, "locked", false)]
-    [InlineData(6, "locked", false)]
+    [InlineData(3, "passed", true)]
+    [InlineData(6, "passed", true)]
     [InlineData(22, "locked", false)]
     [InlineData(30, "locked", false)]
     public void The_map_offers_only_levels_that_are_built(int level, string shown, bool pressable)
