@@ -55,6 +55,15 @@ public sealed class CameraFollow : Component, ICameraFollower
     /// <summary>The camera is parked.</summary>
     public bool pauseCamera;
     public bool isMovingCameraToPlayer;
+    /// <summary>Climbing levels: the view also follows the commando up and down, its centre
+    /// <see cref="verticalOffset"/> above the focus window's, eased over <see cref="verticalSmoothTime"/>. Off, the
+    /// height of the view is left to the scene (and to look points).</summary>
+    public bool followVertical;
+    public float verticalOffset = 2f;
+    public float verticalSmoothTime = 0.3f;
+    /// <summary>The lowest height the view's centre follows down to.</summary>
+    public float lowestViewY = float.NegativeInfinity;
+    public float smoothVelocityY;
 
     // ---- Zoom -----------------------------------------------------------------------------------------------------
     public bool allowAutoZoomIn = true;
@@ -159,8 +168,12 @@ public sealed class CameraFollow : Component, ICameraFollower
         UpdateZoom(cam, dt);
         currentLookAheadX = GameMath.SmoothDamp(currentLookAheadX, targetLookAheadX, ref smoothLookVelocityX, lookSmoothTimeX, dt);
         float x = ClampToBounds(focusArea.centre.X + currentLookAheadX, cam.HalfWidth);
-        Transform.Position = new Vector3(x, position.Y, CameraZ);
+        float y = followVertical ? GameMath.SmoothDamp(position.Y, VerticalGoal(), ref smoothVelocityY, verticalSmoothTime, float.PositiveInfinity, dt) : position.Y;
+        Transform.Position = new Vector3(x, y, CameraZ);
     }
+
+    /// <summary>Where a vertically following view wants its centre.</summary>
+    public float VerticalGoal() => MathF.Max(lowestViewY, focusArea.centre.Y + verticalOffset);
 
     /// <summary>Starts a glide back to the commando.</summary>
     public void MoveCameraToPlayerPos() => isMovingCameraToPlayer = true;
@@ -186,7 +199,7 @@ public sealed class CameraFollow : Component, ICameraFollower
     {
         // The goal is kept inside the bounds, so the glide does not end in a jump when the next step clamps the view.
         float goalX = ClampToBounds(focusArea.centre.X + currentLookAheadX, cam.HalfWidth);
-        float goalY = position.Y;
+        float goalY = followVertical ? VerticalGoal() : position.Y;
         float t = GameMath.Clamp(GlideRate * dt, 0f, 1f);
         float x = position.X + (goalX - position.X) * t;
         float y = position.Y + (goalY - position.Y) * t;

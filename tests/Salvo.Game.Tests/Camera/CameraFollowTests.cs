@@ -232,4 +232,34 @@ public sealed class CameraFollowTests : GameTestBase
         }
         Assert.Equal(new[] { 4.5f, 5f, 4.5f, 4f }, sizes.Select(v => MathF.Round(v, 1)));
     }
+
+    [Theory]
+    [InlineData(false, 3f)]
+    [InlineData(true, 8f + 2.5f + 2f)]
+    public void A_climbing_view_follows_the_commando_up_to_a_ledge_and_a_flat_one_keeps_its_height(bool vertical, float expectedY)
+    {
+        // The commando stands on a ledge eight units up; the camera starts at height 3.
+        var level = LevelScene.Open((s, _) => LevelScene.Block(s, "Ledge", new Vector2(0f, 7.5f), new Vector2(6f, 1f), LevelScene.Ground),
+            commandoAt: new Vector3(0f, 8f, 0f));
+        var follow = level.Follow!;
+        follow.followVertical = vertical;
+        follow.verticalOffset = 2f;
+        follow.focusAreaSize = new Vector2(3f, 5f);
+        Frames(2f);
+        Assert.Equal(8f, level.Commando!.Transform.Position.Y, 2);
+        // A followed view settles with its centre the offset above the focus window's centre (2.5 above the feet).
+        Assert.Equal(expectedY, follow.Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void A_climbing_view_never_follows_below_its_lowest_height()
+    {
+        var level = LevelScene.Open();
+        var follow = level.Follow!;
+        follow.followVertical = true;
+        follow.verticalOffset = 0f;
+        follow.lowestViewY = 5f;
+        Frames(2f);
+        Assert.Equal(5f, follow.Transform.Position.Y, 2);
+    }
 }
