@@ -20,7 +20,7 @@ public static class LoadRun
     const int Probes = 16;
     static readonly TimeSpan Bound = TimeSpan.FromMinutes(3);
 
-    public static async Task<Figures> RunAsync(string serverDll, string engine, int players, int listeners, int writesPerPlayer, int concurrency, string? pg)
+    public static async Task<Figures> RunAsync(string serverDll, string engine, int players, int listeners, int writesPerPlayer, int warmupWrites, int concurrency, string? pg)
     {
         string dir = Directory.CreateTempSubdirectory("salvo-bench-").FullName;
         string db = engine == "sqlite" ? "sqlite:" + Path.Combine(dir, "users.db") : "postgres:" + FreshSchema(pg!);
@@ -63,28 +63,39 @@ public static class LoadRun
         firstValue.Wait(ct);
         double listenSeconds = sw.Elapsed.TotalSeconds;
 
-        // 3. Writes: each one the highest score so far, so it enters the list.
+        // 3. Writes: each one the highest score so far, so it enters the list. A fresh server first gets an unmeasured
+        // warm-up stream, so the figures are those of a running server and not of its first compilations.
         long counter = 0;
         int total = players * writesPerPlayer;
         var latencies = new double[total];
         int failed = 0;
+        async Task StreamAsync(int count, bool measured)
+        {
+            await Parallel.ForEachAsync(Enumerable.Range(0, count), new ParallelOptions { MaxDegreeOfParallelism = concurrency, CancellationToken = ct }, async (n, c) =>
+            {
+                var (uid, token) = creds[n % players];
+                long value = Interlocked.Increment(ref counter);
+                using var req = new HttpRequestMessage(HttpMethod.Put, $"users/{uid}/score")
+                {
+                    Content = new StringContent("{\"value\":" + value + "}", Encoding.UTF8, "application/json"),
+                };
+                req.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+                long start = Stopwatch.GetTimestamp();
+                if (measured) sent[(uid, value)] = start;
+                using var r = await http.SendAsync(req, c);
+                if (!measured) return;
+                latencies[n] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                if (!r.IsSuccessStatusCode) Interlocked.Increment(ref failed);
+            });
+        }
+        if (warmupWrites > 0)
+        {
+            await StreamAsync(warmupWrites, measured: false);
+            await Task.Delay(1000, ct);
+        }
         var cpuBefore = host.ProcessorTime;
         sw.Restart();
-        await Parallel.ForEachAsync(Enumerable.Range(0, total), new ParallelOptions { MaxDegreeOfParallelism = concurrency, CancellationToken = ct }, async (n, c) =>
-        {
-            var (uid, token) = creds[n % players];
-            long value = Interlocked.Increment(ref counter);
-            using var req = new HttpRequestMessage(HttpMethod.Put, $"users/{uid}/score")
-            {
-                Content = new StringContent("{\"value\":" + value + "}", Encoding.UTF8, "application/json"),
-            };
-            req.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
-            long start = Stopwatch.GetTimestamp();
-            sent[(uid, value)] = start;
-            using var r = await http.SendAsync(req, c);
-            latencies[n] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            if (!r.IsSuccessStatusCode) Interlocked.Increment(ref failed);
-        });
+        await StreamAsync(total, measured: true);
         double writeSeconds = sw.Elapsed.TotalSeconds;
         double cpuPerWrite = (host.ProcessorTime - cpuBefore).TotalMicroseconds / total;
         await Task.Delay(1000, ct); // the last pushes

@@ -31,7 +31,8 @@ public sealed class RateLimiter(double perSecond, double burst)
         if (!Enabled) return true;
         long now = Stopwatch.GetTimestamp();
         if (buckets.Count > SweepAbove) Sweep(now);
-        var b = buckets.GetOrAdd(key, _ => new Bucket { Tokens = burst, Stamp = now });
+        // The factory takes its state as an argument: no closure is made for each request.
+        var b = buckets.GetOrAdd(key, static (_, s) => new Bucket { Tokens = s.burst, Stamp = s.now }, (burst, now));
         lock (b)
         {
             double elapsed = (now - b.Stamp) / (double)Stopwatch.Frequency;

@@ -17,7 +17,11 @@ public sealed class PostgresUserStore : IUserStore
 
     public PostgresUserStore(string connectionString)
     {
-        source = NpgsqlDataSource.Create(connectionString);
+        var builder = new NpgsqlDataSourceBuilder(connectionString);
+        // Every request runs one of a handful of statements: keep them prepared on each pooled connection instead of
+        // having the database parse and plan each one again, unless the deployment chose otherwise.
+        if (builder.ConnectionStringBuilder.MaxAutoPrepare == 0) builder.ConnectionStringBuilder.MaxAutoPrepare = 16;
+        source = builder.Build();
     }
 
     public string Name => "postgres";
