@@ -47,14 +47,16 @@ public class GroupCommitTests
         await using var store = StoreFactory.Create(Engines.NewDatabase(engine, dir.Path));
         await store.OpenAsync(default);
         const int users = 40, writesEach = 10;
-        await Task.WhenAll(Enumerable.Range(0, users).Select(u => store.CreateUserAsync($"u{u:D2}", new byte[32], default)));
+        // Ids of this test only: on PostgreSQL the notifications of other tests' schemas arrive on the same channel.
+        string prefix = "g" + Guid.NewGuid().ToString("N")[..8];
+        await Task.WhenAll(Enumerable.Range(0, users).Select(u => store.CreateUserAsync($"{prefix}{u:D2}", new byte[32], default)));
         int changes = 0;
-        store.Changed += c => { if (c.Child == RecordChild.Score) Interlocked.Increment(ref changes); };
+        store.Changed += c => { if (c.Child == RecordChild.Score && c.UserId.StartsWith(prefix, StringComparison.Ordinal)) Interlocked.Increment(ref changes); };
 
         // Every user's writes go out in order, all users at once, so batches mix users and values.
         await Task.WhenAll(Enumerable.Range(0, users).Select(u => Task.Run(async () =>
         {
-            for (int i = 1; i <= writesEach; i++) await store.WriteChildAsync($"u{u:D2}", RecordChild.Score, ChildValue.OfNumber(u * 100 + i), default);
+            for (int i = 1; i <= writesEach; i++) await store.WriteChildAsync($"{prefix}{u:D2}", RecordChild.Score, ChildValue.OfNumber(u * 100 + i), default);
         })));
 
         var all = await store.QueryLastAsync(RecordChild.Score, 250, default);
