@@ -8,27 +8,25 @@ using Npgsql;
 
 namespace Salvo.Server.Bench;
 
-/// <summary>One run against one storage engine: sign-ins, listeners, then a stream of score writes.</summary>
+/// <summary>What one run measured.</summary>
+/// <param name="ServerCpuPerWrite">Server processor time over the write stream (its pushes included) per write, in microseconds: what a write costs, however busy the machine is.</param>
+public sealed record Figures(double SignInsPerSecond, double ListenSeconds, int ListenersAtEnd, double WritesPerSecond, int Failed,
+    double WriteP50, double WriteP99, double WriteMax, double PushP50, double PushP99, int DistinctPushed, double ServerCpuPerWrite);
+
+/// <summary>One run against one server build and one storage engine: sign-ins, listeners, then a stream of score writes.</summary>
 public static class LoadRun
 {
     /// <summary>Listeners that read every push and time the writes in it; the others only drain theirs.</summary>
     const int Probes = 16;
     static readonly TimeSpan Bound = TimeSpan.FromMinutes(3);
 
-    public static async Task RunAsync(string engine, int players, int listeners, int writesPerPlayer, int concurrency, string? pg)
+    public static async Task<Figures> RunAsync(string serverDll, string engine, int players, int listeners, int writesPerPlayer, int warmupWrites, int concurrency, string? pg)
     {
         string dir = Directory.CreateTempSubdirectory("salvo-bench-").FullName;
         string db = engine == "sqlite" ? "sqlite:" + Path.Combine(dir, "users.db") : "postgres:" + FreshSchema(pg!);
-        await using var host = await ServerHost.StartAsync(new ServerSettings
-        {
-            Urls = "http://127.0.0.1:0",
-            Database = db,
-            WritesPerUserPerSecond = 1_000_000,
-            WritesPerAddressPerSecond = 0,
-            SignInsPerAddressPerMinute = 0,
-        });
         using var deadline = new CancellationTokenSource(Bound);
         var ct = deadline.Token;
+        await using var host = await ServerUnderLoad.StartAsync(serverDll, db, ct);
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = concurrency }) { BaseAddress = host.BaseAddress };
 
         // 1. Sign-ins.
@@ -65,30 +63,43 @@ public static class LoadRun
         firstValue.Wait(ct);
         double listenSeconds = sw.Elapsed.TotalSeconds;
 
-        // 3. Writes: each one the highest score so far, so it enters the list.
+        // 3. Writes: each one the highest score so far, so it enters the list. A fresh server first gets an unmeasured
+        // warm-up stream, so the figures are those of a running server and not of its first compilations.
         long counter = 0;
         int total = players * writesPerPlayer;
         var latencies = new double[total];
         int failed = 0;
-        sw.Restart();
-        await Parallel.ForEachAsync(Enumerable.Range(0, total), new ParallelOptions { MaxDegreeOfParallelism = concurrency, CancellationToken = ct }, async (n, c) =>
+        async Task StreamAsync(int count, bool measured)
         {
-            var (uid, token) = creds[n % players];
-            long value = Interlocked.Increment(ref counter);
-            using var req = new HttpRequestMessage(HttpMethod.Put, $"users/{uid}/score")
+            await Parallel.ForEachAsync(Enumerable.Range(0, count), new ParallelOptions { MaxDegreeOfParallelism = concurrency, CancellationToken = ct }, async (n, c) =>
             {
-                Content = new StringContent("{\"value\":" + value + "}", Encoding.UTF8, "application/json"),
-            };
-            req.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
-            long start = Stopwatch.GetTimestamp();
-            sent[(uid, value)] = start;
-            using var r = await http.SendAsync(req, c);
-            latencies[n] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            if (!r.IsSuccessStatusCode) Interlocked.Increment(ref failed);
-        });
+                var (uid, token) = creds[n % players];
+                long value = Interlocked.Increment(ref counter);
+                using var req = new HttpRequestMessage(HttpMethod.Put, $"users/{uid}/score")
+                {
+                    Content = new StringContent("{\"value\":" + value + "}", Encoding.UTF8, "application/json"),
+                };
+                req.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+                long start = Stopwatch.GetTimestamp();
+                if (measured) sent[(uid, value)] = start;
+                using var r = await http.SendAsync(req, c);
+                if (!measured) return;
+                latencies[n] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                if (!r.IsSuccessStatusCode) Interlocked.Increment(ref failed);
+            });
+        }
+        if (warmupWrites > 0)
+        {
+            await StreamAsync(warmupWrites, measured: false);
+            await Task.Delay(1000, ct);
+        }
+        var cpuBefore = host.ProcessorTime;
+        sw.Restart();
+        await StreamAsync(total, measured: true);
         double writeSeconds = sw.Elapsed.TotalSeconds;
+        double cpuPerWrite = (host.ProcessorTime - cpuBefore).TotalMicroseconds / total;
         await Task.Delay(1000, ct); // the last pushes
-        int listenersAtEnd = host.ListenerCount;
+        int listenersAtEnd = sockets.Count(ws => ws.State == WebSocketState.Open);
 
         foreach (var ws in sockets)
         {
@@ -101,13 +112,9 @@ public static class LoadRun
         var push = pushLatencies.ToArray();
         Array.Sort(push);
         int distinctPushed = probes == 0 ? 0 : seen.Sum(s => s.Count) / probes;
-        Console.WriteLine($"{engine}:");
-        Console.WriteLine($"  sign-ins     {signInRate,10:F0} /s");
-        Console.WriteLine($"  listeners    {listeners,10} connected and served their first value in {listenSeconds:F2} s ({listenersAtEnd} still listening at the end)");
-        Console.WriteLine($"  writes       {total / writeSeconds,10:F0} /s  ({total} writes, {failed} failed)");
-        Console.WriteLine($"  write ms     p50 {Pct(latencies, 0.50),7:F2}  p99 {Pct(latencies, 0.99),7:F2}  max {latencies[^1],7:F2}");
-        Console.WriteLine($"  push ms      p50 {Pct(push, 0.50),7:F2}  p99 {Pct(push, 0.99),7:F2}  (write sent to value seen by a listener; {distinctPushed} of {total} writes were still in the top 250 when a push went out)");
         try { Directory.Delete(dir, true); } catch (IOException) { }
+        return new Figures(signInRate, listenSeconds, listenersAtEnd, total / writeSeconds, failed,
+            Pct(latencies, 0.50), Pct(latencies, 0.99), latencies[^1], Pct(push, 0.50), Pct(push, 0.99), distinctPushed, cpuPerWrite);
     }
 
     static double Pct(double[] sorted, double q) => sorted.Length == 0 ? double.NaN : sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];

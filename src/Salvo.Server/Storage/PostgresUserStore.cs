@@ -12,11 +12,16 @@ public sealed class PostgresUserStore : IUserStore
     public const string Channel = "salvo_users";
     readonly NpgsqlDataSource source;
     readonly CancellationTokenSource stop = new();
+    GroupCommit<ChildWrite>? commits;
     Task? listening;
 
     public PostgresUserStore(string connectionString)
     {
-        source = NpgsqlDataSource.Create(connectionString);
+        var builder = new NpgsqlDataSourceBuilder(connectionString);
+        // Every request runs one of a handful of statements: keep them prepared on each pooled connection instead of
+        // having the database parse and plan each one again, unless the deployment chose otherwise.
+        if (builder.ConnectionStringBuilder.MaxAutoPrepare == 0) builder.ConnectionStringBuilder.MaxAutoPrepare = 16;
+        source = builder.Build();
     }
 
     public string Name => "postgres";
@@ -45,6 +50,7 @@ public sealed class PostgresUserStore : IUserStore
         {
             throw new StoreException(e.Message, e);
         }
+        commits = new GroupCommit<ChildWrite>(CommitBatch);
         var ready = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         listening = Task.Run(() => ListenLoopAsync(ready, stop.Token));
         await ready.Task.WaitAsync(TimeSpan.FromSeconds(10), ct);
@@ -98,28 +104,46 @@ public sealed class PostgresUserStore : IUserStore
         await cmd.ExecuteNonQueryAsync(ct);
     }
 
-    public async Task WriteChildAsync(string uid, RecordChild child, ChildValue value, CancellationToken ct)
+    /// <summary>One child write waiting for its batch.</summary>
+    public readonly record struct ChildWrite(string Uid, RecordChild Child, ChildValue Value);
+
+    public Task WriteChildAsync(string uid, RecordChild child, ChildValue value, CancellationToken ct) =>
+        (commits ?? throw new InvalidOperationException("store not open")).WriteAsync(new ChildWrite(uid, child, value), ct);
+
+    /// <summary>
+    /// A NOTIFY holds a database-wide lock from its commit until the commit is flushed, so transactions that notify
+    /// commit one after another; with one transaction per write that caps writes at one flush each. The writes that
+    /// queued up meanwhile go out as one batch instead, an implicit transaction: every row update and its
+    /// notification commit together, or none does.
+    /// </summary>
+    async Task CommitBatch(IReadOnlyList<ChildWrite> writes, int[] rows)
     {
-        string set = child switch
+        await using var conn = await source.OpenConnectionAsync(stop.Token);
+        await using var batch = new NpgsqlBatch(conn);
+        foreach (var w in writes)
         {
-            RecordChild.Nickname => "nickname = $2",
-            RecordChild.Flag => "flag = $2, flag_text = $3",
-            RecordChild.Score => "score = $2",
-            _ => "score2 = $2",
-        };
-        // One statement: the row update and its notification commit together, or neither does.
-        await using var cmd = source.CreateCommand(
-            $"WITH u AS (UPDATE users SET {set} WHERE id = $1 RETURNING id) SELECT pg_notify('{Channel}', id || '|' || $4) FROM u;");
-        cmd.Parameters.AddWithValue(uid);
-        switch (child)
-        {
-            case RecordChild.Nickname: cmd.Parameters.AddWithValue(value.Text!); break;
-            case RecordChild.Flag: cmd.Parameters.AddWithValue(value.Flag.Number); break;
-            default: cmd.Parameters.AddWithValue(value.Number); break;
+            string set = w.Child switch
+            {
+                RecordChild.Nickname => "nickname = $2",
+                RecordChild.Flag => "flag = $2, flag_text = $3",
+                RecordChild.Score => "score = $2",
+                _ => "score2 = $2",
+            };
+            var cmd = new NpgsqlBatchCommand(
+                $"WITH u AS (UPDATE users SET {set} WHERE id = $1 RETURNING id) SELECT pg_notify('{Channel}', id || '|' || $4) FROM u;");
+            cmd.Parameters.Add(new NpgsqlParameter { Value = w.Uid });
+            cmd.Parameters.Add(w.Child switch
+            {
+                RecordChild.Nickname => new NpgsqlParameter { Value = w.Value.Text! },
+                RecordChild.Flag => new NpgsqlParameter { Value = w.Value.Flag.Number },
+                _ => new NpgsqlParameter { Value = w.Value.Number },
+            });
+            cmd.Parameters.Add(new NpgsqlParameter { Value = w.Value.Flag.AsText });
+            cmd.Parameters.Add(new NpgsqlParameter { Value = RecordChildNames.Name(w.Child) });
+            batch.BatchCommands.Add(cmd);
         }
-        cmd.Parameters.AddWithValue(value.Flag.AsText);
-        cmd.Parameters.AddWithValue(RecordChildNames.Name(child));
-        await cmd.ExecuteNonQueryAsync(ct);
+        await batch.ExecuteNonQueryAsync(stop.Token);
+        for (int i = 0; i < writes.Count; i++) rows[i] = batch.BatchCommands[i].RecordsAffected;
     }
 
     const string RecordColumns = "id, nickname, flag, flag_text, score, score2";
@@ -158,6 +182,8 @@ public sealed class PostgresUserStore : IUserStore
 
     public async ValueTask DisposeAsync()
     {
+        // Queued writes are committed before the connections go.
+        if (commits is not null) await commits.DisposeAsync();
         stop.Cancel();
         if (listening is not null) { try { await listening; } catch (OperationCanceledException) { } }
         await source.DisposeAsync();

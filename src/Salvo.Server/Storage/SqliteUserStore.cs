@@ -3,16 +3,22 @@ using Microsoft.Data.Sqlite;
 namespace Salvo.Server.Storage;
 
 /// <summary>
-/// One SQLite file in WAL mode. Writes go through one connection, one at a time (SQLite has a single writer anyway);
-/// reads use pooled connections and never wait for writers. synchronous=NORMAL: a committed write survives the process
-/// being killed; only a power cut can lose the last few commits.
+/// One SQLite file in WAL mode. Writes go through one connection (SQLite has a single writer anyway), committed in
+/// batches: the writes that queue up while one transaction commits share the next. Reads use pooled connections and
+/// never wait for writers. synchronous=NORMAL: a committed write survives the process being killed; only a power cut
+/// can lose the last few commits. Checkpoints run beside the writer, never inside a write.
 /// </summary>
 public sealed class SqliteUserStore : IUserStore
 {
+    static readonly TimeSpan CheckpointEvery = TimeSpan.FromSeconds(1);
     readonly string path;
     readonly string connectionString;
-    readonly SemaphoreSlim writeGate = new(1, 1);
+    readonly Dictionary<string, SqliteCommand> prepared = new(StringComparer.Ordinal);
+    readonly CancellationTokenSource stop = new();
     SqliteConnection? writer;
+    GroupCommit<WriteOp>? commits;
+    Task? checkpoints;
+    int uncheckpointed;
 
     public SqliteUserStore(string path)
     {
@@ -41,6 +47,8 @@ public sealed class SqliteUserStore : IUserStore
             Exec(writer, "PRAGMA journal_mode=WAL;");
             Exec(writer, "PRAGMA synchronous=NORMAL;");
             Exec(writer, "PRAGMA busy_timeout=10000;");
+            // The checkpoint loop below copies the WAL back; a commit never pays for it.
+            Exec(writer, "PRAGMA wal_autocheckpoint=0;");
             Exec(writer, """
                 CREATE TABLE IF NOT EXISTS users (
                   id TEXT PRIMARY KEY,
@@ -59,6 +67,8 @@ public sealed class SqliteUserStore : IUserStore
         {
             throw new StoreException($"{path}: {e.Message}", e);
         }
+        commits = new GroupCommit<WriteOp>(CommitBatch);
+        checkpoints = Task.Run(() => CheckpointLoopAsync(stop.Token));
     }
 
     static void Exec(SqliteConnection c, string sql)
@@ -68,21 +78,100 @@ public sealed class SqliteUserStore : IUserStore
         cmd.ExecuteNonQuery();
     }
 
-    async Task<T> WriteAsync<T>(Func<SqliteConnection, T> work, CancellationToken ct)
+    /// <summary>What the writer connection does: make a user, forget a credential, or set one child.</summary>
+    enum WriteKind { CreateUser, Revoke, Child }
+
+    readonly record struct WriteOp(WriteKind Kind, string Uid, RecordChild Child, ChildValue Value, byte[]? Hash);
+
+    Task<int> WriteAsync(in WriteOp op, CancellationToken ct) =>
+        (commits ?? throw new InvalidOperationException("store not open")).WriteAsync(op, ct);
+
+    /// <summary>One transaction for a whole batch: SQLite appends its pages to the WAL once, not once per write.</summary>
+    Task CommitBatch(IReadOnlyList<WriteOp> ops, int[] rows)
     {
-        await writeGate.WaitAsync(ct);
-        try { return work(writer ?? throw new InvalidOperationException("store not open")); }
-        finally { writeGate.Release(); }
+        var c = writer ?? throw new InvalidOperationException("store not open");
+        using var tx = c.BeginTransaction(deferred: false);
+        for (int i = 0; i < ops.Count; i++) rows[i] = Apply(c, tx, ops[i]);
+        tx.Commit();
+        Interlocked.Exchange(ref uncheckpointed, 1);
+        // Raised here, after the commit, and not by the waiting request: a request that gave up still changed the data.
+        for (int i = 0; i < ops.Count; i++)
+            if (ops[i].Kind == WriteKind.Child && rows[i] > 0) Changed?.Invoke(new StoreChange(ops[i].Uid, ops[i].Child));
+        return Task.CompletedTask;
     }
 
-    public Task CreateUserAsync(string uid, byte[] credentialHash, CancellationToken ct) => WriteAsync(c =>
+    int Apply(SqliteConnection c, SqliteTransaction tx, in WriteOp op)
     {
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = "INSERT INTO users(id, cred_hash) VALUES ($id, $h);";
-        cmd.Parameters.AddWithValue("$id", uid);
-        cmd.Parameters.AddWithValue("$h", credentialHash);
+        SqliteCommand cmd;
+        switch (op.Kind)
+        {
+            case WriteKind.CreateUser:
+                cmd = Prepared(c, "INSERT INTO users(id, cred_hash) VALUES ($id, $v);");
+                cmd.Parameters["$v"].Value = op.Hash;
+                break;
+            case WriteKind.Revoke:
+                cmd = Prepared(c, "UPDATE users SET cred_hash = NULL WHERE id = $id;");
+                break;
+            default:
+                switch (op.Child)
+                {
+                    case RecordChild.Nickname:
+                        cmd = Prepared(c, "UPDATE users SET nickname = $v WHERE id = $id;");
+                        cmd.Parameters["$v"].Value = op.Value.Text;
+                        break;
+                    case RecordChild.Flag:
+                        cmd = Prepared(c, "UPDATE users SET flag = $v, flag_text = $t WHERE id = $id;");
+                        cmd.Parameters["$v"].Value = op.Value.Flag.Number;
+                        cmd.Parameters["$t"].Value = op.Value.Flag.AsText ? 1 : 0;
+                        break;
+                    case RecordChild.Score:
+                        cmd = Prepared(c, "UPDATE users SET score = $v WHERE id = $id;");
+                        cmd.Parameters["$v"].Value = op.Value.Number;
+                        break;
+                    default:
+                        cmd = Prepared(c, "UPDATE users SET score2 = $v WHERE id = $id;");
+                        cmd.Parameters["$v"].Value = op.Value.Number;
+                        break;
+                }
+                break;
+        }
+        cmd.Parameters["$id"].Value = op.Uid;
+        cmd.Transaction = tx;
         return cmd.ExecuteNonQuery();
-    }, ct);
+    }
+
+    /// <summary>The writer's statements are compiled once and reused; only the batch loop touches them.</summary>
+    SqliteCommand Prepared(SqliteConnection c, string sql)
+    {
+        if (prepared.TryGetValue(sql, out var cmd)) return cmd;
+        cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        foreach (var name in new[] { "$id", "$v", "$t" })
+            if (sql.Contains(name, StringComparison.Ordinal)) cmd.Parameters.Add(new SqliteParameter(name, DBNull.Value));
+        prepared[sql] = cmd;
+        return cmd;
+    }
+
+    /// <summary>
+    /// Copies the WAL back into the database file from a connection of its own, so the flushes of a checkpoint never
+    /// hold up a write. The WAL alone already makes a committed write survive a killed process.
+    /// </summary>
+    async Task CheckpointLoopAsync(CancellationToken ct)
+    {
+        await using var c = new SqliteConnection(connectionString);
+        await c.OpenAsync(ct);
+        while (!ct.IsCancellationRequested)
+        {
+            try { await Task.Delay(CheckpointEvery, ct); }
+            catch (OperationCanceledException) { break; }
+            if (Interlocked.Exchange(ref uncheckpointed, 0) == 0) continue;
+            try { Exec(c, "PRAGMA wal_checkpoint(PASSIVE);"); }
+            catch (SqliteException) { Interlocked.Exchange(ref uncheckpointed, 1); }
+        }
+    }
+
+    public Task CreateUserAsync(string uid, byte[] credentialHash, CancellationToken ct) =>
+        WriteAsync(new WriteOp(WriteKind.CreateUser, uid, default, default, credentialHash), ct);
 
     public async Task<byte[]?> GetCredentialHashAsync(string uid, CancellationToken ct)
     {
@@ -93,44 +182,11 @@ public sealed class SqliteUserStore : IUserStore
         return cmd.ExecuteScalar() as byte[];
     }
 
-    public Task RevokeCredentialAsync(string uid, CancellationToken ct) => WriteAsync(c =>
-    {
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = "UPDATE users SET cred_hash = NULL WHERE id = $id;";
-        cmd.Parameters.AddWithValue("$id", uid);
-        return cmd.ExecuteNonQuery();
-    }, ct);
+    public Task RevokeCredentialAsync(string uid, CancellationToken ct) =>
+        WriteAsync(new WriteOp(WriteKind.Revoke, uid, default, default, null), ct);
 
-    public async Task WriteChildAsync(string uid, RecordChild child, ChildValue value, CancellationToken ct)
-    {
-        int rows = await WriteAsync(c =>
-        {
-            using var cmd = c.CreateCommand();
-            switch (child)
-            {
-                case RecordChild.Nickname:
-                    cmd.CommandText = "UPDATE users SET nickname = $v WHERE id = $id;";
-                    cmd.Parameters.AddWithValue("$v", value.Text);
-                    break;
-                case RecordChild.Flag:
-                    cmd.CommandText = "UPDATE users SET flag = $v, flag_text = $t WHERE id = $id;";
-                    cmd.Parameters.AddWithValue("$v", value.Flag.Number);
-                    cmd.Parameters.AddWithValue("$t", value.Flag.AsText ? 1 : 0);
-                    break;
-                case RecordChild.Score:
-                    cmd.CommandText = "UPDATE users SET score = $v WHERE id = $id;";
-                    cmd.Parameters.AddWithValue("$v", value.Number);
-                    break;
-                default:
-                    cmd.CommandText = "UPDATE users SET score2 = $v WHERE id = $id;";
-                    cmd.Parameters.AddWithValue("$v", value.Number);
-                    break;
-            }
-            cmd.Parameters.AddWithValue("$id", uid);
-            return cmd.ExecuteNonQuery();
-        }, ct);
-        if (rows > 0) Changed?.Invoke(new StoreChange(uid, child));
-    }
+    public Task WriteChildAsync(string uid, RecordChild child, ChildValue value, CancellationToken ct) =>
+        WriteAsync(new WriteOp(WriteKind.Child, uid, child, value, null), ct);
 
     const string RecordColumns = "id, nickname, flag, flag_text, score, score2";
 
@@ -179,16 +235,16 @@ public sealed class SqliteUserStore : IUserStore
 
     public async ValueTask DisposeAsync()
     {
+        stop.Cancel();
+        if (checkpoints is not null) { try { await checkpoints; } catch (OperationCanceledException) { } }
+        if (commits is not null) await commits.DisposeAsync();
         if (writer is not null)
         {
-            await writeGate.WaitAsync();
-            try
-            {
-                Exec(writer, "PRAGMA wal_checkpoint(PASSIVE);");
-                await writer.DisposeAsync();
-                writer = null;
-            }
-            finally { writeGate.Release(); }
+            foreach (var cmd in prepared.Values) cmd.Dispose();
+            prepared.Clear();
+            Exec(writer, "PRAGMA wal_checkpoint(PASSIVE);");
+            await writer.DisposeAsync();
+            writer = null;
         }
         SqliteConnection.ClearPool(new SqliteConnection(connectionString));
     }

@@ -44,4 +44,22 @@ public class RateLimitTests
         Assert.Equal(2, statuses.Count(c => c == HttpStatusCode.OK));
         Assert.All(statuses.Skip(2), c => Assert.Equal(HttpStatusCode.TooManyRequests, c));
     }
+
+    [Fact]
+    public void Past_the_key_limit_refilled_buckets_are_dropped_and_a_key_over_its_rate_is_kept()
+    {
+        // A fast refill: every bucket but the drained one is full again long before the sweep.
+        var limiter = new Salvo.Server.Limits.RateLimiter(perSecond: 1_000_000, burst: 2);
+        var slow = new Salvo.Server.Limits.RateLimiter(perSecond: 0.001, burst: 1);
+        for (int i = 0; i <= Salvo.Server.Limits.RateLimiter.SweepAbove; i++) limiter.TryTake("a" + i, out _);
+        Assert.Equal(Salvo.Server.Limits.RateLimiter.SweepAbove + 1, limiter.KeyCount);
+        Thread.Sleep(5);
+        limiter.TryTake("trigger", out _);
+        Assert.InRange(limiter.KeyCount, 1, 2);
+
+        for (int i = 0; i <= Salvo.Server.Limits.RateLimiter.SweepAbove; i++) slow.TryTake("b" + i, out _);
+        slow.TryTake("b0", out _); // sweeps: nothing has refilled, so nothing is dropped
+        Assert.False(slow.TryTake("b1", out var wait));
+        Assert.True(wait > TimeSpan.FromSeconds(100));
+    }
 }
