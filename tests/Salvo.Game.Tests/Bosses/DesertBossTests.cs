@@ -169,4 +169,39 @@ public sealed class DesertBossTests : EnemyTestBase
         Assert.All(windUps.Skip(1), n => Assert.InRange(n, 47, 49));
         Assert.InRange(windUps[0], 1, 60);
     }
+
+    [Fact]
+    public void The_bombers_bombs_come_from_the_scenes_pool_and_go_back_to_it_after_the_blast()
+    {
+        var bomb = SceneObject.CreateTemplate("BombTest");
+        bomb.AddComponent<CircleCollider2D>().Radius = 0.16f;
+        bomb.AddComponent<Rigidbody2D>();
+        var fuse = bomb.AddComponent<Salvo.Game.Combat.Grenade>();
+        fuse.onlyBlowWhenContactCollision = true;
+        fuse.radius = 0.5f;
+        OpenDesert(Kind.Bomber, o =>
+        {
+            var pool = SceneObject.Create("Pool", o.Scene!).AddComponent<Salvo.Game.Pool.SpawnSystemHelper>();
+            pool.objectsToPreload = new SceneObject?[] { bomb };
+            pool.objectsToPreloadTimes = new[] { 4 };
+            var b = o.GetComponent<BossFlyingBomber>()!;
+            b.bombObj = bomb;
+            o.Transform.Position = new Vector3(0f, 3f, 0f);
+        });
+        Manager.groundLayer = LayerMask.Of(GroundLayer);
+        var bomber = (BossFlyingBomber)boss;
+        boss.Play();
+        var grenades = new List<Salvo.Game.Combat.Grenade>();
+        int most = 0;
+        for (int i = 0; i < 60 * 20; i++)
+        {
+            Step();
+            grenades.Clear();
+            SceneObject.FindComponents(grenades, includeInactive: true);
+            most = Math.Max(most, grenades.Count);
+        }
+        Assert.True(bomber.bombsDropped >= 3 * (bomber.totalBombInARow - 1), $"{bomber.bombsDropped} bombs");
+        Assert.Equal(4, most);
+        Assert.All(grenades, g => Assert.True(g.FromPool));
+    }
 }

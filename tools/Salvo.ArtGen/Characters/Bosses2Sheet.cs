@@ -100,7 +100,7 @@ public static class Bosses2Sheet
         }
         {
             var r = Seated(Face.Hurt, 60, lean: -10);
-            yield return ("hurt_0", new RiderPose { Flash = 0.85f, Pitch = -4, Rider = r });
+            yield return ("hurt_0", new RiderPose { Flash = 0.6f, Pitch = -4, Rider = r });
         }
         for (int i = 0; i < 3; i++)
         {
@@ -117,7 +117,7 @@ public static class Bosses2Sheet
             yield return ($"fly_{i}", new BomberPose { Prop = i, Bob = 2 * MathF.Sin(i * MathF.PI / 2) });
         for (int i = 0; i < 2; i++)
             yield return ($"drop_{i}", new BomberPose { Prop = i * 2, Bay = 0.5f + 0.5f * i });
-        yield return ("hurt_0", new BomberPose { Prop = 1, Flash = 0.85f, Pitch = -3 });
+        yield return ("hurt_0", new BomberPose { Prop = 1, Flash = 0.6f, Pitch = -3 });
         for (int i = 0; i < 2; i++)
             yield return ($"death_{i}", new BomberPose { Prop = i, Wreck = 0.7f + 0.3f * i, Pitch = 8 + 8 * i });
     }
