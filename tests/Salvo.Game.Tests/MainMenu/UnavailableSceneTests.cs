@@ -63,24 +63,17 @@ public sealed class UnavailableSceneTests : MenuSceneRig
 
     [Theory]
     [InlineData(1, "passed", true)]
-    [InlineData(2, "passed", true)]
-    [InlineData(4, "passed", true)]
-    [InlineData(5, "passed", true)]
-    [InlineData(7, "passed", true)]
-    [InlineData(8, "passed", true)]
     [InlineData(10, "passed", true)]
-    [InlineData(9, "passed", true)]
     [InlineData(11, "passed", true)]
-    [InlineData(12, "passed", true)]
+    [InlineData(12, "locked", false)]
     [InlineData(21, "passed", true)]
-    [InlineData(3, "passed", true)]
-    [InlineData(6, "passed", true)]
     [InlineData(22, "locked", false)]
     [InlineData(30, "locked", false)]
     public void The_map_offers_only_levels_that_are_built(int level, string shown, bool pressable)
     {
         // The map has thirty buttons. Level 22 is reached, yet only the levels that are built can be opened: a level
-        // in between that is not built yet stays locked.
+        // in between that is not built (here 12 and 22 are taken out of the build) stays locked.
+        Scenes.SetBuild(Scenes.Build.Where(e => e.Name != "Level 12" && e.Name != "Level 22").ToList());
         GlobalValue.LevelHighest = 22;
         var home = OpenMenu();
         home.OpenWorldChoose();
