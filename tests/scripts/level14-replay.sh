@@ -1,3 +1,3 @@
 #!/usr/bin/env bash
 # Level 14 played from start to finish by its recorded input.
-exec bash "$(dirname "$0")/../replays/play-level.sh" 14 3150
+exec bash "$(dirname "$0")/../replays/play-level.sh" 14 3330
