@@ -28,6 +28,8 @@ public abstract class Projectile : Component
     public float originalSpeed;
     public bool newSpeed;
     public Vector2 lastPosition;
+    /// <summary>The damage before a headshot multiplied it, while the multiplied damage stands (−1: none).</summary>
+    int damageBeforeHeadshot = -1;
 
     const int MaxHits = 16;
     readonly RaycastHit2D[] hits = new RaycastHit2D[MaxHits];
@@ -37,7 +39,11 @@ public abstract class Projectile : Component
     public void Initialize(SceneObject? owner, Vector2 direction, Vector2 initialVelocity, bool powerBullet = false, bool isUseRadar = false, int damage = -1, float speed = -1f)
     {
         isPower = powerBullet;
+        // A headshot's bonus lasts until the next flight. Shooters that keep the bullet's own damage (a negative
+        // damage) used to fly the pooled bullet with the multiplied damage, and multiply it again on the next headshot.
         if (damage >= 0) Damage = damage;
+        else if (damageBeforeHeadshot >= 0) Damage = damageBeforeHeadshot;
+        damageBeforeHeadshot = -1;
         if (speed > 0)
         {
             if (!newSpeed) originalSpeed = Speed;
@@ -117,5 +123,12 @@ public abstract class Projectile : Component
     protected virtual void OnNotCollideWith(RaycastHit2D hit) { }
     protected virtual void OnCollideOwner() { }
     protected virtual void OnCollideTakeDamage(RaycastHit2D hit, ICanTakeDamage receiver) { }
+
+    /// <summary>Multiplies the damage for a headshot; the next <see cref="Initialize"/> takes the bonus back.</summary>
+    protected void MultiplyDamage(int factor)
+    {
+        if (damageBeforeHeadshot < 0) damageBeforeHeadshot = Damage;
+        Damage *= factor;
+    }
     protected virtual void OnCollideOther(RaycastHit2D hit) { }
 }

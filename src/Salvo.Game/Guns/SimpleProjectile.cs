@@ -153,9 +153,11 @@ public class SimpleProjectile : Projectile, ICanTakeDamage
         if (isDestroy) return;
         var box = hit.Collider!.Bounds;
         float below = box.YMax - hit.Point.Y;
-        if (below >= 0f && below <= HeadshotBand)
+        // Headshots reward the commando's aim at enemies; an enemy's round in the commando's cap is an ordinary hit
+        // (five times a rifle round killed him from full health).
+        if (below >= 0f && below <= HeadshotBand && !IsCommandoReceiver(receiver))
         {
-            Damage *= HeadshotMultiplier;
+            MultiplyDamage(HeadshotMultiplier);
             if (receiver is Component rc) rc.SceneObject.GetComponent<ICanShowHeadshot>()?.ActivateHeadshotEffect();
         }
         var instigator = Owner ?? SceneObject;
@@ -164,6 +166,9 @@ public class SimpleProjectile : Projectile, ICanTakeDamage
         SoundManager.PlaySfx(soundHitEnemy, soundHitEnemyVolume);
         DestroyProjectile();
     }
+
+    static bool IsCommandoReceiver(ICanTakeDamage receiver) =>
+        receiver is ICommando || (receiver is Component c && c.GetComponent<ICommando>() != null);
 
     protected override void OnCollideOther(RaycastHit2D hit)
     {

@@ -86,9 +86,10 @@ public sealed class CampaignFlowTests : MenuSceneRig
     [Fact]
     public void Next_after_the_last_level_of_the_build_plays_the_ending_too()
     {
-        // Whatever the build's last level is, nothing after it is asked for.
+        // A build that ends before Level 30 (here at 12): nothing after its last level is asked for.
+        Scenes.SetBuild(Scenes.Build.Where(e => !Salvo.Game.Core.Campaign.TryLevelNumber(e.Name, out int n) || n <= 12).ToList());
         int last = Salvo.Game.Core.Campaign.LastBuiltLevel();
-        Assert.True(last > 1 && last < 30);
+        Assert.Equal(12, last);
         Assert.Equal(new[] { "Story Ending" }, NextFrom(last));
         Assert.Empty(Problems());
     }

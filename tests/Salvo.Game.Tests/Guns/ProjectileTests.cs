@@ -137,4 +137,42 @@ public sealed class ProjectileTests : GameTestBase
         Assert.Equal(20, bullet.Damage);
         Assert.Equal(180f, MathF.Abs(bullet.Transform.EulerAngles.Z) % 360f, 2);
     }
+
+    [Fact]
+    public void A_pooled_bullet_that_keeps_its_own_damage_loses_a_headshot_bonus_on_its_next_flight()
+    {
+        CommandoRig.DefineLayers();
+        DamageProbe enemy = null!;
+        SimpleProjectile bullet = null!;
+        Open(s =>
+        {
+            enemy = Enemy(s);
+            bullet = Fire(s, new Vector2(0f, 1.9f), Vector2.UnitX, 10);
+        });
+        GunRig.Frames(30);
+        for (int flight = 0; flight < 2; flight++)
+        {
+            // Fired again from the pool by a shooter that passes no damage of its own, at the head each time.
+            bullet.Transform.Position = new Vector3(0f, 1.9f, 0f);
+            bullet.Initialize(null, Vector2.UnitX, Vector2.Zero, false, false, -1, 12f);
+            bullet.SceneObject.SetActive(true);
+            GunRig.Frames(30);
+        }
+        Assert.Equal(new[] { 50, 50, 50 }, enemy.Taken);
+    }
+
+    [Fact]
+    public void An_enemy_round_in_the_commandos_head_is_an_ordinary_hit()
+    {
+        CommandoRig.DefineLayers();
+        DamageProbe commando = null!;
+        Open(s =>
+        {
+            commando = Enemy(s);
+            commando.SceneObject.AddComponent<TestCommando>();
+            Fire(s, new Vector2(0f, 1.9f), Vector2.UnitX, 30);
+        });
+        GunRig.Frames(30);
+        Assert.Equal(new[] { 30 }, commando.Taken);
+    }
 }

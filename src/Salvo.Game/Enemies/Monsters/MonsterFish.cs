@@ -65,5 +65,11 @@ public sealed class MonsterFish : Component, ICanTakeDamage
         if (deadFx != null) SceneObject.Instantiate(deadFx, Transform.Position, Quaternion.Identity, null, SceneObject.Scene);
         if (rig != null) rig.Velocity = Vector2.Zero;
         MonsterSupport.DisableColliders(SceneObject);
+        // With its colliders off the body falls through everything: it leaves the level once it has dropped out of
+        // sight, instead of falling for the rest of the level.
+        SceneObject.Destroy(FallOutTime);
     }
+
+    /// <summary>Seconds a dead fish keeps falling before it is removed.</summary>
+    public const float FallOutTime = 3f;
 }

@@ -220,6 +220,11 @@ public sealed class MonsterTests : KindTestBase
         fish.TakeDamage(1, Vector2.Zero, Commando.SceneObject, Vector3.Zero);
         Assert.True(fish.IsDead);
         Assert.Equal(200, Manager.Point);
+        // The dead fish drops out of sight and then out of the level; it does not fall for ever.
+        Run(MonsterFish.FallOutTime - 0.5f);
+        Assert.False(fish.SceneObject.IsDestroyed);
+        Run(1f);
+        Assert.True(fish.SceneObject.IsDestroyed);
     }
 
     [Fact]
