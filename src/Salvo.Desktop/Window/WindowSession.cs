@@ -143,6 +143,7 @@ public sealed class WindowSession : IDisposable
         int exitCode = 0;
         // Lock-step runs also report what the second half of the run allocated (a steady frame should allocate nothing).
         long allocatedAtHalf = 0, residentAtHalf = 0;
+        int rastersAtHalf = 0;
         int halfStep = -1;
         while (!Raylib.WindowShouldClose() && device?.QuitRequested != true && !ShutdownSignals.Requested)
         {
@@ -191,6 +192,7 @@ public sealed class WindowSession : IDisposable
                 // SALVO_ALLOC_PROBE=1: the second half's allocations are also summed per component hook and printed.
                 if (Environment.GetEnvironmentVariable("SALVO_ALLOC_PROBE") != null) { AllocationSites.Clear(); AllocationSites.Enabled = true; }
                 allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
+                rastersAtHalf = renderer.Text.Textures?.Cache.RastersMade ?? 0;
                 residentAtHalf = ResidentBytes();
             }
             if (finished)
@@ -199,6 +201,8 @@ public sealed class WindowSession : IDisposable
                 Console.WriteLine(stats.Summary("window"));
                 int span = Math.Max(1, steps - halfStep);
                 Console.WriteLine($"window: {allocated / span} bytes allocated per frame over the last {span} frames");
+                if (renderer.Text.Textures is { } texts)
+                    Console.WriteLine($"window: {texts.Cache.RastersMade} text rasters made, {texts.Cache.RastersMade - rastersAtHalf} of them in the last {span} frames");
                 if (AllocationSites.Enabled)
                 {
                     AllocationSites.Enabled = false;
