@@ -47,14 +47,12 @@ public static class ArenaBench
         match.counterTimer = 900;
         for (int i = 0; i < 60 * 60; i++) Frame(); // the versus screen, the countdown, the first drops
         var figures = new FrameFigures(6000);
-        figures.Start();
         for (int i = 0; i < 6000; i++)
         {
             figures.BeginFrame();
             Frame();
             figures.EndFrame();
         }
-        figures.Stop();
         int bullets = 0, drops = 0;
         foreach (var o in Scenes.Active.Objects)
         {

@@ -43,14 +43,12 @@ public static class BossBench
         for (int i = 0; i < warmupFrames; i++) Frame(frame++, player);
         using var probe = Environment.GetEnvironmentVariable("SALVO_BENCH_VERBOSE") != null ? new AllocProbe() : null;
         var steady = new FrameFigures(steadyFrames);
-        steady.Start();
         for (int i = 0; i < steadyFrames; i++)
         {
             steady.BeginFrame();
             Frame(frame++, player);
             steady.EndFrame();
         }
-        steady.Stop();
         int attacks = order.attacksStarted - cycle0;
         Console.WriteLine($"bosses: last attack {order.lastAttack}, disappearing {boss.disappearing}, super {boss.isSuperAttacking}, row {boss.isFallingObjectAttack}, flying {boss.isFlyingAttack}, tornado {boss.isTornadoAttacking}, boomerang {boss.isBoomerangAttacking}, in range {boss.isPlayerInRange}, speed {boss.isAttackSpeed}, boss at {boss.Transform.Position}, commando at {player.Transform.Position} playing {player.isPlaying} state {GameManager.Instance?.State}");
         int errors = Log.History.Count(e => e.Level is LogLevel.Error or LogLevel.Warning);

@@ -49,7 +49,6 @@ static class EnemyArena
     public static FrameFigures TimeFight(Player? player, int frames)
     {
         var figures = new FrameFigures(frames);
-        figures.Start();
         for (int i = 0; i < frames; i++)
         {
             KeepCommandoAlive(player);
@@ -58,7 +57,6 @@ static class EnemyArena
             GameLoop.Step(HeadlessHost.Step);
             figures.EndFrame();
         }
-        figures.Stop();
         return figures;
     }
 }

@@ -10,7 +10,7 @@ sealed class FrameFigures
     int count;
     long startTicks, startBytes;
     int gc0, gc1, gc2;
-    int gcStart0, gcStart1, gcStart2;
+    int frameGc0, frameGc1, frameGc2;
 
     public FrameFigures(int capacity)
     {
@@ -20,13 +20,11 @@ sealed class FrameFigures
 
     public int Count => count;
 
-    public void Start()
-    {
-        gcStart0 = GC.CollectionCount(0); gcStart1 = GC.CollectionCount(1); gcStart2 = GC.CollectionCount(2);
-    }
-
+    /// <summary>Starts a measured frame. Collections are counted inside the measured frames only, so that what a
+    /// benchmark does between them (building the level of the next play) is not counted.</summary>
     public void BeginFrame()
     {
+        frameGc0 = GC.CollectionCount(0); frameGc1 = GC.CollectionCount(1); frameGc2 = GC.CollectionCount(2);
         startBytes = GC.GetAllocatedBytesForCurrentThread();
         startTicks = Stopwatch.GetTimestamp();
     }
@@ -35,15 +33,11 @@ sealed class FrameFigures
     {
         long t = Stopwatch.GetTimestamp();
         long b = GC.GetAllocatedBytesForCurrentThread();
+        gc0 += GC.CollectionCount(0) - frameGc0; gc1 += GC.CollectionCount(1) - frameGc1; gc2 += GC.CollectionCount(2) - frameGc2;
         if (count == ms.Length) return;
         ms[count] = (t - startTicks) * 1000.0 / Stopwatch.Frequency;
         bytes[count] = b - startBytes;
         count++;
-    }
-
-    public void Stop()
-    {
-        gc0 = GC.CollectionCount(0) - gcStart0; gc1 = GC.CollectionCount(1) - gcStart1; gc2 = GC.CollectionCount(2) - gcStart2;
     }
 
     public double Percentile(double p)

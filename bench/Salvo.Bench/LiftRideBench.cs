@@ -35,7 +35,6 @@ public static class LiftRideBench
         int riding = 0;
         PlatformControllerNew? lift = null;
         foreach (var o in Scenes.Active.Objects) if (o.Name == "Lift") lift = o.GetComponent<PlatformControllerNew>();
-        figures.Start();
         for (int i = 0; i < frames; i++)
         {
             figures.BeginFrame();
@@ -43,7 +42,6 @@ public static class LiftRideBench
             figures.EndFrame();
             if (lift != null && lift.isStanding) riding++;
         }
-        figures.Stop();
         Console.WriteLine($"ride: Level 21, the commando riding the lift ({riding} of {frames} frames carried, state {GameManager.Instance?.State}): {figures.Summary()}");
     }
 

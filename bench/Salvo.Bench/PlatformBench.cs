@@ -72,14 +72,12 @@ public static class PlatformBench
 
         const int frames = 600;
         var figures = new FrameFigures(frames);
-        figures.Start();
         for (int i = 0; i < frames; i++)
         {
             figures.BeginFrame();
             Frame();
             figures.EndFrame();
         }
-        figures.Stop();
 
         riding = 0;
         for (int i = 0; i < n; i++)

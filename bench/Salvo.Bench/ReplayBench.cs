@@ -9,8 +9,10 @@ namespace Salvo.Bench;
 /// <summary>
 /// A story level played headless from its recorded input (tests/replays/levelN.txt): a living commando, enemies
 /// fighting, the level finished. The first play carries the first-use costs; the replay is then played again from a
-/// fresh start until at least 10,000 frames have run, and those plays are the steady figures. Prints p50/p95/p99, the
-/// worst frame, frames over twice the median, bytes per frame and collections.
+/// fresh start until at least 10,000 frames have run, and those plays are the steady figures. The steady plays are
+/// measured from the first frame the level runs (state Playing, no dialog open): the start screen and the opening
+/// talk are menus, measured in the first play. Prints p50/p95/p99, the worst frame, frames over twice the median,
+/// bytes per frame and collections (counted inside the measured frames).
 /// SALVO_BENCH_VERBOSE=1 also lists the slowest and the most allocating frames of each play.
 /// </summary>
 public static class ReplayBench
@@ -23,7 +25,7 @@ public static class ReplayBench
         var input = Path.Combine(root, "tests", "replays", $"level{level}.txt");
         bool verbose = Environment.GetEnvironmentVariable("SALVO_BENCH_VERBOSE") != null;
 
-        var first = Play(level, frames, input, out string state, out double buildMs, out long buildBytes);
+        var first = Play(level, frames, input, out string state, out double buildMs, out long buildBytes, out _);
         Console.WriteLine($"replay: Level {level}, first play: level built in frame 1, {buildMs:0.0} ms, {buildBytes / 1024} KB");
         Console.WriteLine($"replay: Level {level}, first play (frames 2-{frames}, ends {state}): {first.Summary()}");
         if (verbose) Details(first);
@@ -32,15 +34,13 @@ public static class ReplayBench
         using var probe = Environment.GetEnvironmentVariable("SALVO_ALLOC_PROBE") != null ? new AllocProbe() : null;
         if (probe != null && int.TryParse(Environment.GetEnvironmentVariable("SALVO_ALLOC_PROBE"), out int times) && times > 1) steadyFrames *= times;
         var steady = new FrameFigures(steadyFrames + frames);
-        int plays = 0;
-        steady.Start();
+        int plays = 0, opening = 0;
         while (steady.Count < steadyFrames)
         {
-            Play(level, frames, input, out state, out _, out _, steady, probe);
+            Play(level, frames, input, out state, out _, out _, out opening, steady, probe);
             plays++;
         }
-        steady.Stop();
-        Console.WriteLine($"replay: Level {level}, {plays} more plays ({steady.Count} frames after the build, last ends {state}): {steady.Summary()}");
+        Console.WriteLine($"replay: Level {level}, {plays} more plays ({steady.Count} frames of the running level, the first {opening} skipped; last ends {state}): {steady.Summary()}");
         if (verbose) Details(steady);
         if (probe != null)
             lock (probe.Types)
@@ -60,7 +60,7 @@ public static class ReplayBench
         Console.WriteLine("  most bytes: " + string.Join(", ", f.Heaviest(8).Select(x => $"#{x.frame} {x.bytes} B {x.ms:0.00} ms")));
     }
 
-    static FrameFigures Play(int level, int frames, string input, out string state, out double buildMs, out long buildBytes, FrameFigures? into = null, AllocProbe? probe = null)
+    static FrameFigures Play(int level, int frames, string input, out string state, out double buildMs, out long buildBytes, out int opening, FrameFigures? into = null, AllocProbe? probe = null)
     {
         if (probe != null) { probe.Counting = false; AllocationSites.Enabled = false; }
         Runtime.Reset();
@@ -71,24 +71,35 @@ public static class ReplayBench
         var replay = InputReplay.Load(input);
         Startup.OpenFirstScene(options);
         var figures = into ?? new FrameFigures(frames);
-        if (into == null) figures.Start();
         // The first frame builds the level from its map: timed on its own.
         long b0 = GC.GetAllocatedBytesForCurrentThread();
         var sw = System.Diagnostics.Stopwatch.StartNew();
         Frame(replay);
         buildMs = sw.Elapsed.TotalMilliseconds;
         buildBytes = GC.GetAllocatedBytesForCurrentThread() - b0;
+        opening = 1;
+        if (into != null)
+            while (opening < frames && !LevelRuns())
+            {
+                Frame(replay);
+                opening++;
+            }
         if (probe != null) { probe.Counting = true; AllocationSites.Enabled = true; }
-        for (int i = 1; i < frames; i++)
+        for (int i = opening; i < frames; i++)
         {
             figures.BeginFrame();
             Frame(replay);
             figures.EndFrame();
         }
-        if (into == null) figures.Stop();
         int errors = Log.History.Count(e => e.Level is LogLevel.Error or LogLevel.Warning);
         state = $"{GameManager.Instance?.State}{(errors > 0 ? $", {errors} warnings/errors" : "")}";
         return figures;
+    }
+
+    static bool LevelRuns()
+    {
+        var dialog = Salvo.Game.Story.DialogManager.Instance;
+        return GameManager.Instance?.State == GameManager.GameState.Playing && (dialog == null || dialog.IsDestroyed || !dialog.isWorking);
     }
 
     static void Frame(InputReplay replay)

@@ -8,13 +8,17 @@ using Salvo.Engine.Rendering;
 namespace Salvo.Desktop.Drawing;
 
 /// <summary>
-/// Draws a game frame into a render texture the size of the letterboxed picture — the world under the main camera,
-/// then the interface canvas on top, then the overlay — and puts that texture on the window. Drawing into a texture
-/// lets the window be redrawn (resized, uncovered, a fast display) without running the interface pass twice for
-/// one logic step.
+/// Draws a game frame — the world under the main camera, then the interface canvas on top, then the overlay. When the
+/// picture fills the window (a 16:9 window: the canvas size or a multiple of it) it is drawn straight onto the
+/// window's back buffer; a window of another shape gets its picture drawn into a render texture the size of the
+/// letterboxed picture, which is then put between the bars. The texture and its copy cost a good part of a busy
+/// frame under a software renderer, so they are kept for the letterbox only.
 /// </summary>
 public sealed class GameRenderer : IDisposable
 {
+    /// <summary>Set to 1 to draw through the render texture at every window size (to compare the two paths).</summary>
+    public const string TextureVariable = "SALVO_RENDER_TEXTURE";
+
     readonly TextureStore textures = new();
     readonly TextSupport text = new();
     readonly RaylibPainter painter;
@@ -22,6 +26,7 @@ public sealed class GameRenderer : IDisposable
     readonly HashSet<IWorldDrawable> failed = new(ReferenceEqualityComparer.Instance);
     RenderTexture2D target;
     bool hasTarget;
+    readonly bool alwaysTexture = Environment.GetEnvironmentVariable(TextureVariable) == "1";
 
     public GameRenderer()
     {
@@ -37,9 +42,33 @@ public sealed class GameRenderer : IDisposable
     public int LastPrimitives { get; private set; }
     /// <summary>Frame time shown by the overlay, set by the host.</summary>
     public double FrameSeconds { get; set; }
+    /// <summary>The picture is drawn straight onto the window (no render texture).</summary>
+    public bool Direct { get; private set; }
+
+    /// <summary>
+    /// Picks the way of drawing for the window: straight onto it when the picture fills it, else into a render
+    /// texture of the picture's size. True when the surface changed (the picture must be drawn again).
+    /// </summary>
+    public bool EnsureSize(in Letterbox box)
+    {
+        bool fills = box.X == 0 && box.Y == 0 && box.Width == box.WindowWidth && box.Height == box.WindowHeight;
+        if (fills && !alwaysTexture)
+        {
+            bool changed = !Direct || Width != box.Width || Height != box.Height;
+            if (hasTarget) Raylib.UnloadRenderTexture(target);
+            hasTarget = false;
+            Direct = true;
+            Width = box.Width;
+            Height = box.Height;
+            return changed;
+        }
+        bool was = Direct;
+        Direct = false;
+        return EnsureTexture(box.Width, box.Height) || was;
+    }
 
     /// <summary>Makes the render texture match the picture size; true when it had to be made anew.</summary>
-    public bool EnsureSize(int width, int height)
+    bool EnsureTexture(int width, int height)
     {
         width = Math.Max(16, width);
         height = Math.Max(9, height);
@@ -57,12 +86,13 @@ public sealed class GameRenderer : IDisposable
         return true;
     }
 
-    /// <summary>Draws the current state of the game into the render texture.</summary>
+    /// <summary>Draws the current state of the game into the render texture, or onto the window when drawing
+    /// straight (call between BeginDrawing and EndDrawing).</summary>
     public void Render()
     {
-        if (!hasTarget) return;
+        if (!hasTarget && !Direct) return;
         painter.ResetCounters();
-        Raylib.BeginTextureMode(target);
+        if (!Direct) Raylib.BeginTextureMode(target);
         // Colour blends as usual; alpha accumulates toward opaque so the picture (and its screenshots) stays solid.
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
@@ -79,7 +109,7 @@ public sealed class GameRenderer : IDisposable
         painter.End();
 
         Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
+        if (!Direct) Raylib.EndTextureMode();
         LastPrimitives = painter.Primitives;
     }
 
@@ -104,9 +134,11 @@ public sealed class GameRenderer : IDisposable
         if (failed.Count > 256) failed.Clear();
     }
 
-    /// <summary>Puts the last rendered picture on the window inside the letterbox (call between BeginDrawing and EndDrawing).</summary>
+    /// <summary>Puts the last rendered picture on the window inside the letterbox (call between BeginDrawing and
+    /// EndDrawing); a picture drawn straight onto the window is there already.</summary>
     public void Present(in Letterbox box)
     {
+        if (Direct) return;
         Raylib.ClearBackground(Color.Black);
         if (!hasTarget) return;
         var source = new Rectangle(0, 0, Width, -Height); // render textures are stored upside down
@@ -114,10 +146,11 @@ public sealed class GameRenderer : IDisposable
         Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, Color.White);
     }
 
-    /// <summary>Saves the last rendered picture as a PNG. Reports and returns false on failure.</summary>
+    /// <summary>Saves the last rendered picture as a PNG (call before EndDrawing: a picture drawn straight is read
+    /// back from the window's back buffer). Reports and returns false on failure.</summary>
     public bool SaveScreenshot(string path)
     {
-        if (!hasTarget) { Log.Error("There is no picture to save yet."); return false; }
+        if (!hasTarget && !Direct) { Log.Error("There is no picture to save yet."); return false; }
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -128,8 +161,17 @@ public sealed class GameRenderer : IDisposable
             Log.Error($"Screenshot folder for '{path}' could not be made: {ex.Message}");
             return false;
         }
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.ImageFlipVertical(ref image);
+        Image image;
+        if (Direct)
+        {
+            Rlgl.DrawRenderBatchActive();
+            image = Raylib.LoadImageFromScreen();
+        }
+        else
+        {
+            image = Raylib.LoadImageFromTexture(target.Texture);
+            Raylib.ImageFlipVertical(ref image);
+        }
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);

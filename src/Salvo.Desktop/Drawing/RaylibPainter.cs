@@ -260,11 +260,36 @@ public sealed class RaylibPainter : IPainter2D
             return;
         }
         var key = ShapedStyle(style, out var wrap, out var align, out var tint);
+        if (wrap == 0f && DText.CounterGlyphs.Covers(text))
+        {
+            DrawCounter(cache, text, at, key, align, style.Align, tint);
+            return;
+        }
         var texture = cache.Get(text, key, out var raster, wrap, align);
         if (texture.Id == 0) return;
         float left = at.X - AnchorShift(style.Align, raster.LayoutWidth);
         Raylib.DrawTextureV(texture, new Vector2(MathF.Round(left) + raster.OffsetX, MathF.Round(at.Y) + raster.OffsetY), tint);
         Primitives++;
+    }
+
+    /// <summary>
+    /// A changing number, one character raster after the other: a new value rasterises nothing new (a whole-text raster
+    /// per value cost ~1.7 ms each and a hitch when two came in one frame).
+    /// </summary>
+    void DrawCounter(DText.TextTextureCache cache, string text, Vector2 at, in DText.TextStyle key, DText.TextAlign align, EngineTextAlign anchor, Color tint)
+    {
+        float x = at.X - AnchorShift(anchor, DText.CounterGlyphs.Width(cache.Cache, text, key, align, out _));
+        float top = MathF.Round(at.Y);
+        foreach (char c in text)
+        {
+            var texture = cache.Get(DText.CounterGlyphs.Of(c), key, out var raster, 0f, align);
+            if (texture.Id != 0)
+            {
+                Raylib.DrawTextureV(texture, new Vector2(MathF.Round(x) + raster.OffsetX, top + raster.OffsetY), tint);
+                Primitives++;
+            }
+            x += raster.LayoutWidth;
+        }
     }
 
     public Vector2 MeasureText(string text, in EngineTextStyle style)
@@ -279,6 +304,11 @@ public sealed class RaylibPainter : IPainter2D
             return m / scale;
         }
         var key = ShapedStyle(style, out var wrap, out var align, out _);
+        if (wrap == 0f && DText.CounterGlyphs.Covers(text))
+        {
+            float w = DText.CounterGlyphs.Width(cache.Cache, text, key, align, out float h);
+            return new Vector2(w, h) / scale;
+        }
         var raster = cache.Cache.Get(text, key, wrap, align);
         return new Vector2(raster.LayoutWidth, raster.LayoutHeight) / scale;
     }

@@ -31,6 +31,8 @@ public sealed class TextCache
     /// <summary>Pixels held beyond this are freed, oldest use first. The raster just asked for always stays.</summary>
     public long CapBytes { get; set; }
     public long BytesInUse { get; private set; }
+    /// <summary>Rasters made since the cache was created (each one a shaping and a drawing of the text).</summary>
+    public int RastersMade { get; private set; }
     public int Count => map.Count;
 
     /// <summary>Called for each raster the cache lets go of (eviction, clear, font change).</summary>
@@ -57,6 +59,7 @@ public sealed class TextCache
         }
 
         var raster = rasterizer.Render(key.Text, key.Style, key.WrapWidth, key.Align);
+        RastersMade++;
         var added = order.AddFirst(new Entry(key, raster));
         map.Add(key, added);
         BytesInUse += raster.ByteSize;

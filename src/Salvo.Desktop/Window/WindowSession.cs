@@ -43,6 +43,7 @@ public sealed class WindowSession : IDisposable
     DesktopDeviceServices? device;
     bool windowOpen, audioOpen;
     bool hadFocus, focusPaused;
+    string? userScreenshot;
     int appliedFrameRate = int.MinValue;
 
     public WindowSession(CommandLine options)
@@ -142,6 +143,7 @@ public sealed class WindowSession : IDisposable
         int exitCode = 0;
         // Lock-step runs also report what the second half of the run allocated (a steady frame should allocate nothing).
         long allocatedAtHalf = 0, residentAtHalf = 0;
+        int rastersAtHalf = 0;
         int halfStep = -1;
         while (!Raylib.WindowShouldClose() && device?.QuitRequested != true && !ShutdownSignals.Requested)
         {
@@ -156,8 +158,10 @@ public sealed class WindowSession : IDisposable
             ApplyFrameRate(paused);
 
             var box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            bool resized = renderer.EnsureSize(box.Width, box.Height);
+            bool resized = renderer.EnsureSize(box);
             int due = lockstep ? 1 : paused ? 0 : clock.Advance(frame);
+            // Drawing straight onto the window happens inside the last logic step of the frame.
+            Raylib.BeginDrawing();
             for (int i = 0; i < due; i++)
             {
                 // A scripted run owns the keys and the pointer: the devices would release its held keys every frame.
@@ -171,26 +175,39 @@ public sealed class WindowSession : IDisposable
             }
             // Once a frame, paused or not: a change reaches the disk within a second.
             Preferences.FlushIfDirty();
-            if (due == 0 && resized) renderer.Render();
+            // A frame with no logic step shows the same state again: drawn anew onto the window (its back buffer is
+            // swapped every frame), or the kept texture put up again unless the window changed.
+            if (due == 0 && (resized || renderer.Direct)) renderer.Render();
             AudioMixer.Update();
 
-            Raylib.BeginDrawing();
             renderer.Present(box);
+            if (userScreenshot != null) { renderer.SaveScreenshot(userScreenshot); userScreenshot = null; }
+            bool finished = lockstep && steps >= options.Frames;
+            if (finished && options.Screenshot != null && !renderer.SaveScreenshot(options.Screenshot)) exitCode = 1;
             Raylib.EndDrawing();
 
             if (lockstep && halfStep < 0 && steps >= options.Frames / 2)
             {
                 halfStep = steps;
+                // SALVO_ALLOC_PROBE=1: the second half's allocations are also summed per component hook and printed.
+                if (Environment.GetEnvironmentVariable("SALVO_ALLOC_PROBE") != null) { AllocationSites.Clear(); AllocationSites.Enabled = true; }
                 allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
+                rastersAtHalf = renderer.Text.Textures?.Cache.RastersMade ?? 0;
                 residentAtHalf = ResidentBytes();
             }
-            if (lockstep && steps >= options.Frames)
+            if (finished)
             {
                 long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf;
-                if (options.Screenshot != null && !renderer.SaveScreenshot(options.Screenshot)) exitCode = 1;
                 Console.WriteLine(stats.Summary("window"));
                 int span = Math.Max(1, steps - halfStep);
                 Console.WriteLine($"window: {allocated / span} bytes allocated per frame over the last {span} frames");
+                if (renderer.Text.Textures is { } texts)
+                    Console.WriteLine($"window: {texts.Cache.RastersMade} text rasters made, {texts.Cache.RastersMade - rastersAtHalf} of them in the last {span} frames");
+                if (AllocationSites.Enabled)
+                {
+                    AllocationSites.Enabled = false;
+                    foreach (var (site, bytes, calls) in AllocationSites.Top(20)) Console.WriteLine($"window:   {site}: {bytes} B in {calls} calls");
+                }
                 // Resident memory of the whole process (native textures, audio and fonts included), halfway and at the
                 // end, so a scene that holds too much or keeps growing shows in the benchmark.
                 using (var self = System.Diagnostics.Process.GetCurrentProcess())
@@ -221,7 +238,8 @@ public sealed class WindowSession : IDisposable
     {
         var name = $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
         string path = UserFolder.Ensure() ? UserFolder.File(name) : Path.Combine(Environment.CurrentDirectory, name);
-        renderer?.SaveScreenshot(path);
+        // Taken once the frame is drawn, before it goes to the screen.
+        userScreenshot = path;
     }
 
     /// <summary>

@@ -184,6 +184,12 @@ public abstract class Component
     public bool IsInvoking() => Scheduler?.IsInvoking(this, null) ?? false;
     public bool IsInvoking(string method) => Scheduler?.IsInvoking(this, method) ?? false;
 
+    /// <summary>
+    /// Runs the first-frame hook again at the start of the next frame, as for a new copy (until then the per-frame
+    /// hooks wait). For a reused copy that must start exactly as a new one would, at the same point of the frame.
+    /// </summary>
+    protected void StartAgainNextFrame() => SceneObject?.Scene?.QueueFirstFrameAgain(this);
+
     // ---- Routines -----------------------------------------------------------------------------
     /// <summary>Starts a routine owned by this component. It stops when the component is destroyed,
     /// when its object is deactivated, or when stopped.</summary>

@@ -79,8 +79,10 @@ public sealed class Scene
     void Detach(SceneObject o, List<Component> moving)
     {
         objects.Remove(o);
-        foreach (var c in o.Components)
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             Unregister(c);
             if (startQueue.Remove(c)) c.queuedForStart = false;
             if (!c.destroyed) moving.Add(c);
@@ -148,6 +150,14 @@ public sealed class Scene
         c.enableCalled = true;
         Register(c);
         Safe(c, static x => x.CallEnable(), "OnEnable");
+    }
+
+    /// <summary>Queues a live component's first-frame hook to run again at the start of the next frame.</summary>
+    internal void QueueFirstFrameAgain(Component c)
+    {
+        if (c.destroyed || !c.enableCalled) return;
+        c.startedFirstFrame = false;
+        if (!c.queuedForStart) { c.queuedForStart = true; c.startFrame = Time.FrameCount; startQueue.Add(c); }
     }
 
     void DisableNow(Component c)
@@ -256,8 +266,9 @@ public sealed class Scene
         {
             var o = objects[i];
             if (!o.ActiveInHierarchy) continue;
-            foreach (var c in o.Components)
-                if (c.enableCalled && c.hooks.Has(HookSet.Pause)) Safe(c, x => x.CallApplicationPause(paused), "OnApplicationPause");
+            var comps = o.Components;
+            for (int j = 0; j < comps.Count; j++)
+                if (comps[j] is var c && c.enableCalled && c.hooks.Has(HookSet.Pause)) Safe(c, x => x.CallApplicationPause(paused), "OnApplicationPause");
         }
     }
 
@@ -312,7 +323,8 @@ public sealed class Scene
     void DestroyTree(SceneObject o)
     {
         for (int i = o.Transform.ChildCount - 1; i >= 0; i--) DestroyTree(o.Transform.GetChild(i).SceneObject);
-        foreach (var c in o.Components) if (!c.destroyed) DestroyComponentNow(c);
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++) if (!comps[i].destroyed) DestroyComponentNow(comps[i]);
         Scheduler.StopRoutinesOf(o);
         o.destroyed = true;
         objects.Remove(o);
@@ -372,8 +384,10 @@ public sealed class Scene
         foreach (var o in objects)
         {
             if (o.destroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
-            foreach (var c in o.Components)
-                if (!c.destroyed && c is T t && (includeInactive || c.Enabled)) return t;
+            // Indexed: a foreach over the read-only view would box an enumerator per object scanned.
+            var comps = o.Components;
+            for (int j = 0; j < comps.Count; j++)
+                if (comps[j] is var c && !c.destroyed && c is T t && (includeInactive || c.Enabled)) return t;
         }
         return null;
     }

@@ -147,9 +147,15 @@ public static class GlobalValue
 
     // ---- Guns ---------------------------------------------------------------------------------------------
     /// <summary>Ammo left in a gun; full while never stored.</summary>
-    public static int GunAmmo(string gunId, int maxBullet) => Preferences.GetInt(StoreKeys.GunAmmoPrefix + gunId, maxBullet);
+    public static int GunAmmo(string gunId, int maxBullet) => GunAmmoByKey(GunAmmoKey(gunId), maxBullet);
     /// <summary>Stores a gun's ammo, never above its magazine.</summary>
-    public static void GunAmmo(string gunId, int maxBullet, int value) => Preferences.SetInt(StoreKeys.GunAmmoPrefix + gunId, Math.Min(value, maxBullet));
+    public static void GunAmmo(string gunId, int maxBullet, int value) => GunAmmoByKey(GunAmmoKey(gunId), maxBullet, value);
+
+    /// <summary>The stored key of a gun's ammo: a gun that keeps it reads and writes its ammo without making the key
+    /// anew at every shot.</summary>
+    public static string GunAmmoKey(string gunId) => StoreKeys.GunAmmoPrefix + gunId;
+    public static int GunAmmoByKey(string key, int maxBullet) => Preferences.GetInt(key, maxBullet);
+    public static void GunAmmoByKey(string key, int maxBullet, int value) => Preferences.SetInt(key, Math.Min(value, maxBullet));
 
     public static bool IsGunUnlocked(string gunId, bool unlockDefault)
         => Preferences.GetInt(StoreKeys.GunUnlockedPrefix + gunId, unlockDefault ? 1 : 0) == 1;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Salvo.Engine;
 using Salvo.Engine.Mathematics;
 using Salvo.Engine.Rendering;
+using Salvo.Game.Guns;
 using Salvo.Game.Pool;
 using Salvo.Game.Shared;
 using Salvo.Game.Sound;
@@ -9,8 +10,32 @@ using Salvo.Game.Sound;
 namespace Salvo.Game.Enemies;
 
 // Damage intake, hit reactions, death and the headshot effect.
-public partial class Enemy : ICanShowHeadshot
+public partial class Enemy : ICanShowHeadshot, IUsesPool
 {
+    public virtual void AddPooledTemplates(List<SceneObject?> templates)
+    {
+        templates.Add(hitFX);
+        templates.Add(bloodPuddleFX);
+        templates.Add(dieFX);
+        templates.Add(dieFrozenFX);
+        templates.AddRange(explosionFX);
+    }
+
+    /// <summary>A death or blast effect where the enemy stands: a pooled copy when the pool holds the effect (a new one
+    /// each death would allocate in play), else a new copy.</summary>
+    void PlaceEffect(SceneObject fx, Quaternion rotation)
+    {
+        var copy = PoolSupply.TakePreloaded(fx, Position2D);
+        if (copy == null)
+        {
+            SceneObject.Instantiate(fx, Transform.Position, rotation, null, SceneObject.Scene);
+            return;
+        }
+        copy.Transform.Position = Transform.Position;
+        copy.Transform.Rotation = rotation;
+        copy.SetActive(true);
+    }
+
     /// <summary>The int form: the hit lands at the enemy's own position, with no bullet feature.</summary>
     public virtual void TakeDamage(int damage, Vector2 force, SceneObject instigator, Vector3 hitPoint)
     {
@@ -48,7 +73,7 @@ public partial class Enemy : ICanShowHeadshot
             isDead = true;
             isPlaying = false;
             var fx = PickExplosion();
-            if (fx != null) SceneObject.Instantiate(fx, Transform.Position, Quaternion.Identity, null, SceneObject.Scene);
+            if (fx != null) PlaceEffect(fx, Quaternion.Identity);
             if (attackType == AttackType.Bomber)
             {
                 var bomber = bomberAttack ?? GetComponent<EnemyBomberAttack>();
@@ -104,7 +129,7 @@ public partial class Enemy : ICanShowHeadshot
         Parachute(false);
         warningIconDetectPlayer?.SetActive(false);
 
-        if (dieFX != null) SceneObject.Instantiate(dieFX, Transform.Position, dieFX.Transform.Rotation, null, SceneObject.Scene);
+        if (dieFX != null) PlaceEffect(dieFX, dieFX.Transform.Rotation);
         GetComponent<IDropItems>()?.SpawnItem();
 
         if (enemyEffect == EnemyEffect.Freeze && dieFrozenFX != null) SpawnSystemHelper.GetNextObject(dieFrozenFX, hitPos);

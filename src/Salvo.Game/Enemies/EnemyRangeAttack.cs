@@ -12,8 +12,14 @@ namespace Salvo.Game.Enemies;
 /// apart, a volley at most every <see cref="shootingRate"/> seconds. Each bullet of a volley is aimed anew: after one
 /// bullet the rate is opened again so that the next attack check fires the next one.
 /// </summary>
-public sealed class EnemyRangeAttack : Component
+public sealed class EnemyRangeAttack : Component, IUsesPool
 {
+    public void AddPooledTemplates(List<SceneObject?> templates)
+    {
+        templates.Add(bullet);
+        templates.Add(muzzleFX);
+    }
+
     /// <summary>The muzzle; the object's own transform when not set.</summary>
     public Transform? firePoint;
     public float bulletSpeed = 10f;

@@ -49,8 +49,19 @@ public sealed class GunTypeID : Component, IGunRecord
     /// <summary>Ammo left: the stored value, or a full magazine while none is stored. Never stored above <see cref="maxBullet"/>.</summary>
     public int bullet
     {
-        get => GlobalValue.GunAmmo(gunID, maxBullet);
-        set => GlobalValue.GunAmmo(gunID, maxBullet, value);
+        get => GlobalValue.GunAmmoByKey(AmmoKey, maxBullet);
+        set => GlobalValue.GunAmmoByKey(AmmoKey, maxBullet, value);
+    }
+
+    // Read at every shot and by the ammo counter every frame: the key is made once per gun id.
+    string? ammoKey, ammoKeyId;
+    string AmmoKey
+    {
+        get
+        {
+            if (!ReferenceEquals(ammoKeyId, gunID)) { ammoKeyId = gunID; ammoKey = GlobalValue.GunAmmoKey(gunID); }
+            return ammoKey!;
+        }
     }
 
     public void ResetBullet() => bullet = maxBullet;

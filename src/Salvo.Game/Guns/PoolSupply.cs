@@ -30,6 +30,18 @@ public static class PoolSupply
         return copy;
     }
 
+    /// <summary>
+    /// The next copy of a template the pool holds, moved to <paramref name="at"/> and left inactive; null when the
+    /// pool has no entry for it (the caller makes a new copy then). For what used to be created at each use (drops,
+    /// death effects): the pool takes them over where it was filled for them while the level loaded.
+    /// </summary>
+    public static SceneObject? TakePreloaded(SceneObject template, Vector2 at)
+    {
+        var pool = SpawnSystemHelper.Instance;
+        if (pool == null || !pool.HasEntry(template) || pool.CountOf(template) == 0) return null;
+        return TakeInactive(template, at);
+    }
+
     /// <summary>The next copy, placed and activated (effects).</summary>
     public static SceneObject? Take(SceneObject template, Vector2 at)
     {

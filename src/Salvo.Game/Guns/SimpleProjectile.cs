@@ -14,8 +14,10 @@ namespace Salvo.Game.Guns;
 /// finds; lives <see cref="timeToLive"/> seconds; a hit near the top of a receiver is a headshot worth five times the
 /// damage; a power bullet leaves an explosion where it dies. It goes back to the pool (inactive) when it dies.
 /// </summary>
-public class SimpleProjectile : Projectile, ICanTakeDamage
+public class SimpleProjectile : Projectile, ICanTakeDamage, IUsesPool
 {
+    public virtual void AddPooledTemplates(List<SceneObject?> templates) => templates.Add(DestroyEffect);
+
     public const string RadarLockMessage = "DamageVerildi";
     /// <summary>A hit this far below the top of the receiver's box, or less, is a headshot.</summary>
     public const float HeadshotBand = 0.2f;

@@ -3,6 +3,8 @@ using Salvo.Engine;
 using Salvo.Engine.Audio;
 using Salvo.Engine.Mathematics;
 using Salvo.Game.Enemies;
+using Salvo.Game.Guns;
+using Salvo.Game.Pool;
 using Salvo.Game.Sound;
 
 namespace Salvo.Game.LevelObjects;
@@ -13,7 +15,7 @@ namespace Salvo.Game.LevelObjects;
 /// always drops one of <see cref="forceSpawnRandomItem"/> and <see cref="forceSpawnObj"/>. Dropped pick-ups jump out
 /// of <see cref="localOffset"/> with the launch <see cref="spawnForce"/>.
 /// </summary>
-public sealed class EnemySpawnItem : Component, IDropItems
+public sealed class EnemySpawnItem : Component, IDropItems, IUsesPool
 {
     public bool useSpawn = true;
     public int spawnNumber = 1;
@@ -28,6 +30,12 @@ public sealed class EnemySpawnItem : Component, IDropItems
 
     /// <summary>Where the loot appears: the dropper's position plus <see cref="localOffset"/>.</summary>
     public Vector3 DropPoint => Transform.Position + new Vector3(localOffset, 0f);
+
+    public void AddPooledTemplates(List<SceneObject?> templates)
+    {
+        templates.AddRange(randomChanceItem);
+        templates.AddRange(forceSpawnRandomItem);
+    }
 
     public void SpawnItem()
     {
@@ -53,11 +61,22 @@ public sealed class EnemySpawnItem : Component, IDropItems
         SoundManager.PlaySfx(sound);
     }
 
-    /// <summary>Creates a copy of the pick-up at the drop point and makes it a dropped one; a null entry drops nothing.</summary>
+    /// <summary>Puts a copy of the pick-up at the drop point and makes it a dropped one; a null entry drops nothing.
+    /// The copy comes from the level's pool when it holds the pick-up (a new one per death would allocate in play).</summary>
     void Drop(SceneObject? template)
     {
         if (template == null || template.IsDestroyed) return;
-        var copy = SceneObject.Instantiate(template, DropPoint, Quaternion.Identity, null, SceneObject.Scene);
+        var at = DropPoint;
+        var copy = PoolSupply.TakePreloaded(template, new Vector2(at.X, at.Y));
+        if (copy == null)
+        {
+            copy = SceneObject.Instantiate(template, at, Quaternion.Identity, null, SceneObject.Scene);
+            copy.GetComponent<ItemType>()?.Init(true, spawnForce);
+            return;
+        }
+        copy.Transform.Position = at;
+        copy.Transform.Rotation = Quaternion.Identity;
         copy.GetComponent<ItemType>()?.Init(true, spawnForce);
+        copy.SetActive(true);
     }
 }

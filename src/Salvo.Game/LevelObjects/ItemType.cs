@@ -18,7 +18,7 @@ namespace Salvo.Game.LevelObjects;
 /// offers it <see cref="Collect"/> every frame it stays inside, so a coin that becomes takeable under the commando's
 /// feet is still taken; it is taken once however many contacts report it.
 /// </summary>
-public sealed class ItemType : Component, ICanCollectWhileInside
+public sealed class ItemType : Component, ICanCollectWhileInside, IUsesPool
 {
     public const string CoinTag = "Coin";
     /// <summary>Wait after the launch before a dropped pick-up may be taken.</summary>
@@ -59,17 +59,51 @@ public sealed class ItemType : Component, ICanCollectWhileInside
     Transform? restingOn;
     Vector3 restingOnLast;
 
-    /// <summary>Makes a fresh copy a dropped pick-up; a non-zero push replaces its launch.</summary>
+    // What the template says, for a pooled copy that is dropped again.
+    Vector2 templateForce;
+    Vector3 templateScale;
+    bool started;
+
+    public void AddPooledTemplates(List<SceneObject?> templates) => templates.Add(effect);
+
+    protected override void OnCreate()
+    {
+        templateForce = forceSpawn;
+        templateScale = Transform.LocalScale;
+    }
+
+    /// <summary>Makes a copy a dropped pick-up; a non-zero push replaces the template's launch.</summary>
     public void Init(bool useGravity, Vector2 pushForce)
     {
         gravity = useGravity;
-        if (pushForce != Vector2.Zero) forceSpawn = pushForce;
+        forceSpawn = pushForce != Vector2.Zero ? pushForce : templateForce;
+    }
+
+    protected override void OnEnable()
+    {
+        if (!started) return;
+        // A pooled copy dropped again: not takeable until its launch has run, which happens at the start of the next
+        // frame, where a new copy's would (the launch draws random numbers: the same order keeps replays exact).
+        isCollected = false;
+        allowCollect = false;
+        StartAgainNextFrame();
     }
 
     protected override void OnFirstFrame()
     {
+        started = true;
+        isCollected = false;
+        IsResting = false;
+        restingOn = null;
+        takeableAt = -1f;
+        velocity = Vector2.Zero;
+        Transform.LocalScale = templateScale;
         var box = GetComponent<Collider2D>();
-        if (box != null) box.IsTrigger = true;
+        if (box != null)
+        {
+            box.IsTrigger = true;
+            box.Enabled = true;
+        }
         if (!gravity)
         {
             allowCollect = true;
@@ -95,7 +129,7 @@ public sealed class ItemType : Component, ICanCollectWhileInside
                 takeableAt = Time.GameTime;
             }
         }
-        else if (Time.GameTime - takeableAt >= timeLiveAfterSpawned) SceneObject.Destroy();
+        else if (Time.GameTime - takeableAt >= timeLiveAfterSpawned) SpawnSystemHelper.Retire(SceneObject);
     }
 
     void Fall(float dt)
@@ -171,7 +205,7 @@ public sealed class ItemType : Component, ICanCollectWhileInside
         SoundManager.PlaySfx(sound, soundVol);
         if (effect != null) SpawnSystemHelper.GetNextObject(effect, new Vector2(Transform.Position.X, Transform.Position.Y));
         if (itemType == ItemKind.Coin && flyToCounter && SceneCamera.Main != null) StartRoutine(FlyToCounterCo());
-        else SceneObject.Destroy();
+        else SpawnSystemHelper.Retire(SceneObject);
     }
 
     /// <summary>The taken coin shrinks on its way to the coin counter, then goes.</summary>
@@ -193,6 +227,6 @@ public sealed class ItemType : Component, ICanCollectWhileInside
             Transform.LocalScale = scale * (1f - 0.4f * e);
             yield return Wait.NextFrame;
         }
-        SceneObject.Destroy();
+        SpawnSystemHelper.Retire(SceneObject);
     }
 }

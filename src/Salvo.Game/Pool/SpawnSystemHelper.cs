@@ -37,6 +37,11 @@ public sealed class SpawnSystemHelper : Component
 
     readonly Dictionary<int, List<SceneObject>> instantiatedObjects = new();
     readonly Dictionary<int, int> poolCursors = new();
+    readonly HashSet<SceneObject> copies = new();
+
+    /// <summary>Copies made while the level loads for a template a component takes from the pool but the level data
+    /// does not preload.</summary>
+    public const int UsedTemplateCopies = 24;
 
     /// <summary>The pool of the current scene, or null.</summary>
     public static SpawnSystemHelper? Instance => instance is { IsDestroyed: false } ? instance : null;
@@ -69,7 +74,33 @@ public sealed class SpawnSystemHelper : Component
             }
             AddObjectToPool(template, objectsToPreloadTimes![i]);
         }
+        PreloadUsedTemplates();
         allObjectsLoaded = true;
+    }
+
+    /// <summary>
+    /// Every template that a component of the level (or of a template it names, and so on) takes from the pool gets
+    /// its copies now, while the level loads: a pool that grew on first use would create objects in the middle of play.
+    /// </summary>
+    void PreloadUsedTemplates()
+    {
+        var scene = SceneObject.Scene;
+        if (scene == null) return;
+        var users = new List<IUsesPool>();
+        scene.FindComponents(users, includeInactive: true);
+        var templates = new List<SceneObject?>();
+        foreach (var user in users) user.AddPooledTemplates(templates);
+        var seen = new HashSet<SceneObject>();
+        var inner = new List<IUsesPool>();
+        for (int i = 0; i < templates.Count; i++)
+        {
+            var template = templates[i];
+            if (template == null || template.IsDestroyed || !seen.Add(template)) continue;
+            if (!HasEntry(template)) AddObjectToPool(template, UsedTemplateCopies);
+            inner.Clear();
+            template.CollectInChildren(inner, includeInactive: true);
+            foreach (var user in inner) user.AddPooledTemplates(templates);
+        }
     }
 
     // ---- Static face ----------------------------------------------------------------------------------------------
@@ -125,12 +156,17 @@ public sealed class SpawnSystemHelper : Component
             instantiatedObjects[key] = list;
             poolCursors[key] = 0;
         }
+        int first = list.Count;
         for (int i = 0; i < number; i++)
         {
             var copy = SceneObject.Instantiate(template, StorePosition, template.Transform.Rotation, null, SceneObject.Scene);
-            copy.SetActive(false);
             list.Add(copy);
+            copies.Add(copy);
         }
+        // The physics shapes of the copies are built now, while they are live, and kept while they wait: a copy put
+        // away before the physics placed it would build them at its first use in play.
+        SceneObject.Scene?.Physics.SyncTransforms();
+        for (int i = first; i < list.Count; i++) list[i].SetActive(false);
     }
 
     [FormerName("removeObjectsFromPool")]
@@ -147,6 +183,7 @@ public sealed class SpawnSystemHelper : Component
         {
             var copy = list[i];
             list.RemoveAt(i);
+            copies.Remove(copy);
             copy.Destroy();
         }
         instantiatedObjects.Remove(key);
@@ -158,6 +195,18 @@ public sealed class SpawnSystemHelper : Component
         => template != null && instantiatedObjects.TryGetValue(template.Id, out var list) ? list.Count : 0;
 
     public bool HasEntry(SceneObject template) => template != null && poolCursors.ContainsKey(template.Id);
+
+    /// <summary>Whether the object is one of this pool's copies.</summary>
+    public bool Holds(SceneObject o) => o != null && copies.Contains(o);
+
+    /// <summary>An object whose use is over: a copy of the pool is put away (inactive) for its next turn, anything
+    /// else is destroyed.</summary>
+    public static void Retire(SceneObject o)
+    {
+        if (o == null || o.IsDestroyed) return;
+        if (Instance?.Holds(o) == true) o.SetActive(false);
+        else o.Destroy();
+    }
 
     SceneObject? Next(SceneObject template)
     {

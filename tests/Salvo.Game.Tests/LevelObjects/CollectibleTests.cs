@@ -3,6 +3,7 @@ using Salvo.Engine;
 using Salvo.Engine.Storage;
 using Salvo.Game.Core;
 using Salvo.Game.LevelObjects;
+using Salvo.Game.Pool;
 using Salvo.Game.Tests.Character;
 using Salvo.Game.Tests.Support;
 using static Salvo.Game.Tests.LevelObjects.LevelObjectsRig;
@@ -114,8 +115,9 @@ public sealed class CollectibleTests : GameTestBase
     [InlineData(1f, 2)]
     public void Random_loot_drops_by_its_chance_and_the_guaranteed_loot_always(float chance, int rolls)
     {
-        var random = CoinTemplate("RandomLoot");
-        var sure = CoinTemplate("SureLoot");
+        // Drops are counted as they come to life: the pool hands its copies out again, so live ones are fewer.
+        var random = CoinTemplate("RandomLoot", setUp: i => i.SceneObject.AddComponent<CountsDrops>());
+        var sure = CoinTemplate("SureLoot", setUp: i => i.SceneObject.AddComponent<CountsDrops>().sure = true);
         EnemySpawnItem dropper = null!;
         var rig = CommandoRig.Open(s =>
         {
@@ -130,13 +132,14 @@ public sealed class CollectibleTests : GameTestBase
             dropper.forceSpawnRandomItem = new SceneObject?[] { sure };
         }, commandoAt: new Vector2(-8f, 0.05f));
         Runtime.Current.Random.SetSeed(1234);
+        var tally = Runtime.Current.Get<DropTally>();
+        tally.Random = tally.Sure = 0;
 
         const int drops = 400;
         for (int i = 0; i < drops; i++) dropper.SpawnItem();
 
         var items = LiveItems();
-        int randomCount = items.Count(i => i.SceneObject.Name.StartsWith("RandomLoot"));
-        int sureCount = items.Count(i => i.SceneObject.Name.StartsWith("SureLoot"));
+        int randomCount = tally.Random, sureCount = tally.Sure;
         Assert.Equal(drops, sureCount);
         double expected = drops * rolls * chance * 0.75;
         double spread = 4 * Math.Sqrt(Math.Max(1, expected));
@@ -146,6 +149,57 @@ public sealed class CollectibleTests : GameTestBase
         Assert.All(items, i => Assert.Equal(new Vector2(0f, 3f), i.forceSpawn));
         Assert.All(items, i => Assert.Equal(new Vector3(5f, 1.5f, 0f), i.Transform.Position));
         _ = rig;
+    }
+
+    sealed class DropTally { public int Random, Sure; }
+
+    /// <summary>Counts each time its pick-up comes to life, a new copy or a pooled one dropped again.</summary>
+    sealed class CountsDrops : Component
+    {
+        public bool sure;
+        protected override void OnEnable()
+        {
+            var t = Runtime.Current.Get<DropTally>();
+            if (sure) t.Sure++;
+            else t.Random++;
+        }
+    }
+
+    [Fact]
+    public void A_pooled_drop_taken_and_dropped_again_starts_over_as_a_new_one()
+    {
+        var coin = CoinTemplate("PooledCoin", dropped: true);
+        EnemySpawnItem dropper = null!;
+        CommandoRig.Open(s =>
+        {
+            CommandoRig.Ground(s, -10f, 10f, 0f);
+            var pool = s.Objects.First(o => o.Name == "Pool").GetComponent<SpawnSystemHelper>()!;
+            pool.objectsToPreload = new SceneObject?[] { coin };
+            pool.objectsToPreloadTimes = new[] { 1 };
+            dropper = SceneObject.Create("Dropper", s).AddComponent<EnemySpawnItem>();
+            dropper.useSpawn = false;
+            dropper.forceSpawnRandomItem = new SceneObject?[] { coin };
+        }, commandoAt: new Vector2(0f, 0.05f));
+        int wallet = Wallet;
+        SceneObject? first = null;
+        for (int round = 1; round <= 2; round++)
+        {
+            dropper.SpawnItem();
+            var item = Assert.Single(LiveItems());
+            first ??= item.SceneObject;
+            Assert.Same(first, item.SceneObject);
+            Assert.True(SpawnSystemHelper.Instance!.Holds(item.SceneObject));
+            // Not takeable while it is launched, and launched straight up again by the dropper's push.
+            Assert.False(item.allowCollect);
+            CommandoRig.Step();
+            Assert.True(item.velocity.Y > 0f);
+            Assert.False(item.isCollected);
+            for (int i = 0; i < 180 && item.SceneObject.ActiveSelf; i++) CommandoRig.Step();
+            // Taken by the commando standing there, then put away for its next turn rather than destroyed.
+            Assert.False(item.SceneObject.ActiveSelf);
+            Assert.False(item.SceneObject.IsDestroyed);
+            Assert.Equal(wallet + round, Wallet);
+        }
     }
 
     [Fact]

@@ -56,6 +56,41 @@ public sealed class SpawnSystemHelperTests : GameTestBase
     }
 
     [Fact]
+    public void What_the_level_takes_from_the_pool_gets_copies_while_it_loads_and_the_data_counts_stand()
+    {
+        // A dropper in the level names two pick-ups; one of them shows an effect when taken (found inside its template).
+        var effect = Template("TakenSpark");
+        var coin = SceneObject.CreateTemplate("Coin");
+        coin.AddComponent<Salvo.Game.LevelObjects.ItemType>().effect = effect;
+        var ammo = SceneObject.CreateTemplate("Ammo");
+        ammo.AddComponent<Salvo.Game.LevelObjects.ItemType>();
+        SpawnSystemHelper pool = null!;
+        Scenes.Register("Pool", s =>
+        {
+            var p = SceneObject.Create("Pool", s).AddComponent<SpawnSystemHelper>();
+            p.objectsToPreload = new SceneObject?[] { ammo };
+            p.objectsToPreloadTimes = new[] { 2 };
+            pool = p;
+            var dropper = SceneObject.Create("Dropper", s);
+            dropper.SetActive(false); // a sleeping enemy is asked too
+            var drops = dropper.AddComponent<Salvo.Game.LevelObjects.EnemySpawnItem>();
+            drops.randomChanceItem = new SceneObject?[] { coin, null, coin };
+            drops.forceSpawnRandomItem = new SceneObject?[] { ammo };
+        });
+        Scenes.LoadNow("Pool");
+        GameLoop.Step();
+
+        Assert.True(SpawnSystemHelper.AllObjectsLoaded);
+        Assert.Equal(2, pool.CountOf(ammo));
+        Assert.Equal(SpawnSystemHelper.UsedTemplateCopies, pool.CountOf(coin));
+        Assert.Equal(SpawnSystemHelper.UsedTemplateCopies, pool.CountOf(effect));
+        var copy = SpawnSystemHelper.GetNextObject(coin, activateObject: false)!;
+        Assert.True(pool.Holds(copy));
+        Assert.False(copy.ActiveSelf);
+        Assert.False(pool.Holds(coin));
+    }
+
+    [Fact]
     public void A_zero_copy_entry_gives_nothing_without_reading_its_empty_list()
     {
         var flash = Template("Flash");
