@@ -38,14 +38,12 @@ public static class BomberBench
         // SALVO_BENCH_VERBOSE=1 also lists what the steady frames allocate, by type.
         using var probe = Environment.GetEnvironmentVariable("SALVO_BENCH_VERBOSE") != null ? new AllocProbe() : null;
         var steady = new FrameFigures(steadyFrames);
-        steady.Start();
         for (int i = 0; i < steadyFrames; i++)
         {
             steady.BeginFrame();
             Frame(frame++, player);
             steady.EndFrame();
         }
-        steady.Stop();
         int errors = Log.History.Count(e => e.Level is LogLevel.Error or LogLevel.Warning);
         Console.WriteLine($"bomber: Level 18, {bomber.passes} passes, {bomber.bombsDropped - dropped} bombs in the steady frames" +
                           $"{(errors > 0 ? $", {errors} warnings/errors" : "")}");

@@ -21,7 +21,7 @@ public static class ReplayBench
     {
         var root = FindRepo();
         if (root == null) { Console.WriteLine("replay: the repository (tests/replays) was not found"); return; }
-        int frames = level switch { 1 => 3000, 2 => 3400, 3 => 3200, 15 => 3000, 18 => 2000, 20 => 1800, _ => 2200 }; // the lengths tests/scripts/levelN-replay.sh play
+        int frames = ScriptedLength(root, level);
         var input = Path.Combine(root, "tests", "replays", $"level{level}.txt");
         bool verbose = Environment.GetEnvironmentVariable("SALVO_BENCH_VERBOSE") != null;
 
@@ -52,6 +52,17 @@ public static class ReplayBench
             foreach (var (site, bytes, calls) in AllocationSites.Top(60)) Console.WriteLine($"    {site}: {bytes} B in {calls} calls");
             AllocationSites.Clear();
         }
+    }
+
+    /// <summary>The number of frames tests/scripts/levelN-replay.sh plays (2200 when the script names none).</summary>
+    static int ScriptedLength(string root, int level)
+    {
+        var script = Path.Combine(root, "tests", "scripts", $"level{level}-replay.sh");
+        if (!File.Exists(script)) return 2200;
+        var text = File.ReadAllText(script);
+        var m = System.Text.RegularExpressions.Regex.Match(text, @"play-level\.sh""?\s+\d+\s+(\d+)");
+        if (!m.Success) m = System.Text.RegularExpressions.Regex.Match(text, @"--frames\s+(\d+)");
+        return m.Success ? int.Parse(m.Groups[1].Value) : 2200;
     }
 
     static void Details(FrameFigures f)
