@@ -52,10 +52,15 @@ def headless(level, frames):
         "time": manager.get("finishTime", -1),
         "damage": manager.get("damageTaken", 0),
         "deaths": manager.get("deaths", 0),
+        "stretch": manager.get("longestStretch", 0),
         "coins": manager.get("coinCollected", 0),
         "stars": manager.get("MissionStarCollected", 0),
         "problems": sum(1 for e in data["log"] if e["level"] in ("warning", "error")),
     }
+
+
+def clock(seconds):
+    return "%d:%04.1f" % (int(seconds // 60), seconds % 60)
 
 
 def window(level, frames):
@@ -78,8 +83,8 @@ def main(argv):
     wanted = {int(a) for a in argv if a.isdigit()}
     subprocess.run(["dotnet", "build", "src/Salvo.Desktop", "-c", "Release", "-nologo", "-v", "q"], cwd=ROOT,
                    stdout=subprocess.DEVNULL, check=True)
-    head = "| Level | Finished | Time to finish | Damage taken | Deaths | Coins | Stars |"
-    rule = "|---:|:---|---:|---:|---:|---:|---:|"
+    head = "| Level | Finished | Time to finish | Longest stretch | Damage taken | Deaths | Coins | Stars |"
+    rule = "|---:|:---|---:|---:|---:|---:|---:|---:|"
     if show_window:
         head += " Window fps (mean) | Window p95 |"
         rule += "---:|---:|"
@@ -89,12 +94,15 @@ def main(argv):
             continue
         r = headless(level, frames)
         if r is None:
-            line = "| %d | no dump | | | | | |" % level
+            line = "| %d | no dump | | | | | | |" % level
         else:
             finished = "yes" if r["state"] == "Finish" and r["problems"] == 0 else "NO (%s, %d log problems)" % (r["state"], r["problems"])
             t = r["time"]
-            when = "%d:%04.1f" % (int(t // 60), t % 60) if t >= 0 else "-"
-            line = "| %d | %s | %s | %d | %d | %d | %d/3 |" % (level, finished, when, r["damage"], r["deaths"], r["coins"], r["stars"])
+            when = clock(t) if t >= 0 else "-"
+            # A stretch over a minute means a fall there costs more than a minute of play again.
+            stretch = clock(r["stretch"]) + (" (over 1:00)" if r["stretch"] > 60 else "")
+            line = "| %d | %s | %s | %s | %d | %d | %d | %d/3 |" % (level, finished, when, stretch, r["damage"], r["deaths"],
+                                                               r["coins"], r["stars"])
         if show_window:
             w = window(level, frames)
             line += " %.1f | %.1f ms |" % w if w else " - | - |"

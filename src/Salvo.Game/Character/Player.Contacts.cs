@@ -44,7 +44,7 @@ public sealed partial class Player
         var at = new Vector2(checkpoint.X, checkpoint.Y);
         var scene = SceneObject.Scene;
         var hit = scene == null ? default : scene.Physics.Raycast(at, new Vector2(0f, -1f), CheckpointGroundSearch, gm.groundLayer);
-        gm.currentCheckpoint = hit ? hit.Point : at;
+        gm.ReachCheckpoint(hit ? hit.Point : at);
     }
 
     /// <summary>Three short rays up from the top of the box (centre, left, right), against blocks only; each hit bumps its block.</summary>

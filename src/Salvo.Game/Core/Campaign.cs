@@ -15,6 +15,22 @@ public static class Campaign
     /// <summary>The comic played after the last level; it leads back to the menu.</summary>
     public const string EndingScene = "Story Ending";
 
+    /// <summary>The comic that opens each world, by world (from 1): played before the world's first level until that
+    /// level is passed, whether the player comes from the map or from Next on the level before.</summary>
+    static readonly string[] WorldComics = { "Story Intro", "Story Desert", "Story Snow" };
+
+    /// <summary>The comic to play before <paramref name="level"/> for a player whose highest unlocked level is
+    /// <paramref name="highest"/>: the world's opening comic when the level opens a world, is not passed yet and the
+    /// comic is in the build; otherwise null (the level loads directly).</summary>
+    public static string? ComicBefore(int level, int highest)
+    {
+        if (level <= 0 || (level - 1) % LevelsPerWorld != 0 || level < highest) return null;
+        int world = WorldOf(level);
+        if (world > WorldComics.Length) return null;
+        var comic = WorldComics[world - 1];
+        return Scenes.CanLoad(comic) ? comic : null;
+    }
+
     public static string SceneOf(int level) => LevelScenePrefix + level.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The world (from 1) a level belongs to.</summary>
@@ -65,7 +81,8 @@ public static class Campaign
         int next = finished + 1;
         toMap = true;
         bool pastMap = mapLevels > 0 && next > mapLevels;
-        if (!pastMap && IsBuilt(next)) { toMap = false; return SceneOf(next); }
+        // A level that opens a world is met through its comic, as on the map: Next used to skip it.
+        if (!pastMap && IsBuilt(next)) { toMap = false; return ComicBefore(next, GlobalValue.LevelHighest) ?? SceneOf(next); }
         if (pastMap || next > LastBuiltLevel())
             return Scenes.CanLoad(EndingScene) ? EndingScene : menuScene;
         return menuScene;

@@ -52,11 +52,14 @@ public sealed class GameManager : Component
     public bool hideGUI;
     public int Point;
     /// <summary>This run's record, read by the level table tool from a headless dump: seconds from the start of play
-    /// to the finish (−1 until finished), damage the commando took and the times he fell.</summary>
+    /// to the finish (−1 until finished), damage the commando took and the times he fell, and the longest stretch of
+    /// play in seconds between two of the start, the checkpoints reached and the finish (how much a fall can cost).</summary>
     public float finishTime = -1f;
     public int damageTaken;
     public int deaths;
+    public float longestStretch;
     float playStartTime;
+    float stretchStart;
 
     bool hasKey;
     IPlayerInput? input;
@@ -112,6 +115,8 @@ public sealed class GameManager : Component
     {
         State = GameState.Playing;
         playStartTime = Time.GameTime;
+        stretchStart = playStartTime;
+        longestStretch = 0f;
         Broadcast(static l => l.OnPlay());
         SoundManager.PlayGameMusic();
     }
@@ -123,8 +128,25 @@ public sealed class GameManager : Component
         if (State == GameState.Finish) return;
         State = GameState.Finish;
         finishTime = Time.GameTime - playStartTime;
+        EndStretch();
         Broadcast(static l => l.OnSuccess());
         Invoke(nameof(FinishGame), delay);
+    }
+
+    /// <summary>The commando reached a checkpoint: he will respawn at <paramref name="point"/>. Touching the checkpoint
+    /// he already holds again does not start a new stretch.</summary>
+    public void ReachCheckpoint(Vector2 point)
+    {
+        if (point == currentCheckpoint) return;
+        currentCheckpoint = point;
+        if (State == GameState.Playing) EndStretch();
+    }
+
+    void EndStretch()
+    {
+        float now = Time.GameTime;
+        if (now - stretchStart > longestStretch) longestStretch = now - stretchStart;
+        stretchStart = now;
     }
 
     void FinishGame()

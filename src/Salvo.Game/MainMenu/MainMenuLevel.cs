@@ -28,10 +28,6 @@ public sealed class MainMenuLevel : Component
     public Sprite? starOn, starOff;
     /// <summary>The parent of the star pictures, hidden when no stars are shown.</summary>
     public SceneObject? starRow;
-    /// <summary>A comic scene played before this level until the level is passed (the opening story before Level 1);
-    /// empty, or a scene not in the game: the level loads directly.</summary>
-    public string storyScene = "";
-
     Button? button;
 
     /// <summary>The scene of a story level.</summary>
@@ -107,7 +103,7 @@ public sealed class MainMenuLevel : Component
     {
         if (!IsOpen) return;
         GlobalValue.levelPlaying = levelNumber;
-        bool story = storyScene.Length > 0 && levelNumber >= GlobalValue.LevelHighest && Scenes.CanLoad(storyScene);
-        MainMenuHomeScene.Live?.LoadScene(story ? storyScene : SceneNameOf(levelNumber));
+        // The first level of a world opens through the world's comic until it is passed.
+        MainMenuHomeScene.Live?.LoadScene(Campaign.ComicBefore(levelNumber, GlobalValue.LevelHighest) ?? SceneNameOf(levelNumber));
     }
 }

@@ -100,7 +100,40 @@ public sealed class CampaignFlowTests : MenuSceneRig
         Scenes.SetBuild(Scenes.Build.Where(e => e.Name != "Level 2").ToList());
         Assert.Equal(new[] { "MainMenu" }, NextFrom(1));
         Assert.True(MainMenuHomeScene.Instance!.WorldsChoose!.ActiveSelf);
+        // Level 11 passed already: its comic is not played again.
+        GlobalValue.LevelHighest = 14;
         Assert.Equal(new[] { "Level 11" }, NextFrom(10));
+    }
+
+    [Theory]
+    [InlineData(10, "Story Desert", "Level 11")]
+    [InlineData(20, "Story Snow", "Level 21")]
+    public void Next_into_a_new_world_plays_its_comic_then_its_first_level(int finished, string comic, string level)
+    {
+        GlobalValue.LevelHighest = finished + 1;
+        Assert.Equal(new[] { comic, level }, NextFrom(finished, frames: 60 * 20));
+        Assert.Empty(Problems());
+    }
+
+    [Theory]
+    [InlineData(11, 11, "Story Desert")]
+    [InlineData(21, 21, "Story Snow")]
+    [InlineData(1, 1, "Story Intro")]
+    [InlineData(11, 12, "Level 11")] // passed: straight into the level
+    [InlineData(12, 12, "Level 12")] // not the first level of its world
+    public void The_map_button_of_a_world_s_first_level_plays_the_same_comic(int level, int highest, string expected)
+    {
+        GlobalValue.LevelHighest = highest;
+        GlobalValue.ReachedWorld = 3;
+        var home = OpenMenu();
+        home.OpenWorldChoose();
+        Step(2);
+        var loaded = new List<string>();
+        Scenes.SceneLoaded += s => loaded.Add(s.Name);
+        Level(level).GetComponent<Button>()!.Click();
+        for (int i = 0; i < 20 && loaded.Count == 0; i++) Step();
+        Assert.Equal(expected, loaded.FirstOrDefault());
+        Assert.Equal(level, GlobalValue.levelPlaying);
     }
 
     [Fact]

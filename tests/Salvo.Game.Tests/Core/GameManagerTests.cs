@@ -120,6 +120,26 @@ public sealed class GameManagerTests : GameTestBase
     }
 
     [Fact]
+    public void The_longest_stretch_runs_between_start_new_checkpoints_and_finish()
+    {
+        var rig = LevelRig.Open();
+        Run(5f); // before play: not counted
+        rig.Manager.StartGame();
+        Run(3f);
+        rig.Manager.ReachCheckpoint(new Vector2(10f, 0f));
+        Run(7f);
+        rig.Manager.ReachCheckpoint(new Vector2(10f, 0f)); // the same flag again starts nothing
+        Run(1f);
+        rig.Manager.ReachCheckpoint(new Vector2(20f, 0f)); // 8 s since the first flag
+        Run(2f);
+        Assert.Equal(8f, rig.Manager.longestStretch, 1);
+        Assert.Equal(new Vector2(20f, 0f), rig.Manager.currentCheckpoint);
+        Run(9f);
+        rig.Manager.GameFinish(); // the last stretch, 11 s, is the longest
+        Assert.Equal(11f, rig.Manager.longestStretch, 1);
+    }
+
+    [Fact]
     public void A_boss_finish_waits_its_delay()
     {
         var rig = LevelRig.Open();
