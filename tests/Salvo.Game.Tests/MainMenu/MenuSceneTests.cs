@@ -114,6 +114,8 @@ public sealed class MenuSceneTests : MenuSceneRig
     public void After_unlock_all_only_levels_that_exist_show_stars()
     {
         Preferences.SetInt("LevelStars1", 2);
+        // A build without Level 12: its button has no level behind it.
+        Scenes.SetBuild(Scenes.Build.Where(e => e.Name != "Level 12").ToList());
         var home = OpenMenu();
         home.GetComponent<ResetData>()!.UnlockAll();
         Step(3);
