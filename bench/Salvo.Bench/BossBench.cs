@@ -42,6 +42,7 @@ public static class BossBench
         int cycle0 = order.attacksStarted;
         for (int i = 0; i < warmupFrames; i++) Frame(frame++, player);
         using var probe = Environment.GetEnvironmentVariable("SALVO_BENCH_VERBOSE") != null ? new AllocProbe() : null;
+        if (probe != null) AllocationSites.Enabled = true;
         var steady = new FrameFigures(steadyFrames);
         for (int i = 0; i < steadyFrames; i++)
         {
@@ -60,6 +61,10 @@ public static class BossBench
             Console.WriteLine("  most bytes: " + string.Join(", ", steady.Heaviest(12).Select(x => $"#{x.frame} {x.bytes} B {x.ms:0.00} ms")));
             foreach (var e in Log.History.Where(e => e.Message.Contains("pool"))) Console.WriteLine("  log: " + e.Message);
             Console.WriteLine("  allocated by type: " + string.Join(", ", probe!.Types.OrderByDescending(t => t.Value).Take(12).Select(t => $"{t.Key} {t.Value}")));
+            AllocationSites.Enabled = false;
+            Console.WriteLine("  allocating hooks (bytes over the steady frames, allocating calls):");
+            foreach (var (site, bytes, calls) in AllocationSites.Top(20)) Console.WriteLine($"    {site}: {bytes} B in {calls} calls");
+            AllocationSites.Clear();
         }
     }
 
