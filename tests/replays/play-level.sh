@@ -3,6 +3,8 @@
 # and that nothing was logged as a warning or an error. The replay is played as recorded and again with every event
 # moved one and two frames later, so no level needs frame-exact input.
 # Usage: play-level.sh NUMBER FRAMES [SHIFTS]   (SHIFTS defaults to "0 1 2"); exit 0 means every run passed.
+# ARENAS=N also requires N wave arenas in the level, each fought to the end; EXPECT="Component=count ..." requires
+# that many objects with each component at the end.
 set -u
 cd "$(dirname "$0")/../.."
 level=$1
@@ -25,10 +27,23 @@ args=(--headless --scene "Level $level" --frames "$((frames + shift))" --seed 1 
 if [ -f "$dll" ]; then dotnet "$dll" "${args[@]}"; else dotnet run --project src/Salvo.Desktop -c Release -- "${args[@]}"; fi
 rc=$?
 if [ $rc -ne 0 ]; then echo "$name: the headless run exited with $rc"; failed=1; continue; fi
-python3 - "$tmp/dump.json" "$name" "$level" <<'PY' || failed=1
-import json, sys
+ARENAS="${ARENAS:-}" EXPECT="${EXPECT:-}" python3 - "$tmp/dump.json" "$name" "$level" <<'PY' || failed=1
+import json, os, sys
 dump = json.load(open(sys.argv[1]))
 problems = []
+def having(component):
+    return [o for o in dump["objects"] if component in o["components"]]
+if os.environ["ARENAS"]:
+    arenas = having("GroupEnemySystem")
+    if len(arenas) != int(os.environ["ARENAS"]):
+        problems.append("%d wave arenas, expected %s" % (len(arenas), os.environ["ARENAS"]))
+    for a in arenas:
+        if not a["components"]["GroupEnemySystem"].get("isFinishUse"):
+            problems.append("the wave arena %s was not cleared" % a["path"])
+for item in os.environ["EXPECT"].split():
+    component, count = item.split("=")
+    if len(having(component)) != int(count):
+        problems.append("%d %s, expected %s" % (len(having(component)), component, count))
 states = [o["components"]["GameManager"].get("State") for o in dump["objects"] if "GameManager" in o["components"]]
 if states != ["Finish"]:
     problems.append("the game state is %s, not Finish" % (states or "missing"))

@@ -1,3 +1,3 @@
 #!/usr/bin/env bash
 # Level 27 played from start to finish by its recorded input.
-exec bash "$(dirname "$0")/../replays/play-level.sh" 27 3900
+ARENAS=1 exec bash "$(dirname "$0")/../replays/play-level.sh" 27 3900
