@@ -61,6 +61,8 @@ public sealed class WindowSession : IDisposable
         Device.Services = device;
         RaylibInputFeed.LoadUserPadMappings();
         renderer = new GameRenderer();
+        // Each scene's textures and sounds go up before its first frame and come down when a scene without them opens.
+        SceneAssets.Backend = new SceneAssetHost(renderer.Textures, audio);
         // The overlay can start on, for screenshots of collider layouts.
         renderer.Overlay.Enabled = Environment.GetEnvironmentVariable(OverlayVariable) == "1";
         // Interface text prefers the fonts of the game's language (Han characters are drawn differently per language).
@@ -277,6 +279,7 @@ public sealed class WindowSession : IDisposable
     {
         LanguageManager.LanguageLoaded -= OnLanguageLoaded;
         GameSettings.DisplayChanged -= ApplyDisplaySettings;
+        SceneAssets.Backend = null;
         renderer?.Dispose();
         renderer = null;
         if (audioOpen)

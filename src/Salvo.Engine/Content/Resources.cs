@@ -37,6 +37,7 @@ public static class Resources
         public readonly Dictionary<string, ObjectData?> Templates = new(StringComparer.Ordinal);
         public readonly Dictionary<string, TiledTileset?> Tilesets = new(StringComparer.Ordinal);
         public string? ContentRoot;
+        public readonly SceneAssets.Ledger Assets = new();
     }
 
     internal static State S => Runtime.Current.Content;
