@@ -154,10 +154,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         v.QueuedCount++;
     }
 
-    /// <summary>Puts a clip on the sound device now, so its first play does not copy it.</summary>
+    /// <summary>Clips longer than this are songs: they loop, and loops stream from the clip's own samples.</summary>
+    public const float PreloadLongest = 8f;
+
+    /// <summary>Puts a short clip on the sound device now, so its first play does not copy it. Songs are left out:
+    /// they stream, and a device copy of them would only double the memory they take.</summary>
     public void Preload(AudioClip clip)
     {
-        if (clip.FrameCount > 0) Upload(clip);
+        if (clip.FrameCount > 0 && clip.Length <= PreloadLongest) Upload(clip);
     }
 
     /// <summary>Frees a clip's device copy and its aliases. A clip still sounding keeps its copy until the next scene change.</summary>

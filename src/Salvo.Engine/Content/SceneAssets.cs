@@ -94,6 +94,8 @@ public static class SceneAssets
             if (c.UseStamp == l.Stamp || !backend.UnloadSound(c)) continue;
             c.Held = false;
             l.Clips.RemoveAt(i);
+            // Songs are tens of megabytes of samples: the next scene that wants this one reads it back from disk.
+            Resources.Forget(c);
         }
     }
 
