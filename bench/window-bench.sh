@@ -2,7 +2,8 @@
 # Measures the window under Mesa's software renderer on a virtual display, one logic step per drawn frame, as fast
 # as it goes, and prints the frame-time figures the game writes at the end of a --frames run (p50/p95/p99, the
 # worst frame, and hitches: frames over twice the median), and the resident memory of each scene (halfway, at the
-# end, the peak, and the managed heap).
+# end, the peak, and the managed heap, and what each scene of the run opened with: resident memory, managed heap,
+# and the textures and sounds held once the scene before had let go of what it alone used).
 #  - the sprite field scene (thousands of moving sprites, particles, lasers, text, a shaking camera);
 #  - the main menu left standing for FRAMES frames;
 #  - Level 1 and Level 2 played from their recorded input (tests/replays), a living commando and enemies fighting.
@@ -28,8 +29,9 @@ for n in "${counts[@]}"; do
 done
 rm -rf "$data"/*
 out=$(xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --scene MainMenu --frames "$frames" --data-dir "$data" 2>/dev/null || true)
-line=$(grep "resident" <<<"$out" || true)
+line=$(grep "resident .* at the end" <<<"$out" || true)
 echo "main menu, $frames frames: ${line#window: }"
+grep "window: scene" <<<"$out" | sed 's/^window: /main menu, /' || true
 if [ "${LEVELS:-1}" != 0 ]; then
   # The lengths tests/scripts/levelN-replay.sh play; a fresh store each, so both start as a first play.
   for level in "1 3000" "2 3400"; do
@@ -39,7 +41,8 @@ if [ "${LEVELS:-1}" != 0 ]; then
       dotnet "$dll" --scene "Level $1" --frames "$2" --seed 1 --input "tests/replays/level$1.txt" --data-dir "$data" 2>/dev/null || true)
     line=$(grep "frames per second" <<<"$out" || true)
     echo "Level $1 replay, 1280x720, software GL: ${line#window: }"
-    line=$(grep "resident" <<<"$out" || true)
+    line=$(grep "resident .* at the end" <<<"$out" || true)
     echo "Level $1 replay, memory: ${line#window: }"
+    grep "window: scene" <<<"$out" | sed "s/^window: /Level $1 replay, /" || true
   done
 fi

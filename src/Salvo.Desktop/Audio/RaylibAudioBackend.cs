@@ -66,6 +66,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public int Play(AudioClip clip, float volume, float pitch, bool loop, float startTime = 0f)
     {
         if (clip == null || clip.FrameCount == 0) return 0;
+        SceneAssets.Touch(clip);
         pitch = Math.Clamp(pitch, 0.01f, 3f);
         var v = spareVoices.Count > 0 ? spareVoices.Pop() : new Voice();
         v.Handle = nextHandle++;
@@ -151,6 +152,30 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         fixed (float* p = chunk) Raylib.UpdateAudioStream(v.Stream, p, StreamChunkFrames);
         if (written > 0) v.QueuedMask |= 1 << v.QueuedCount;
         v.QueuedCount++;
+    }
+
+    /// <summary>Clips longer than this are songs: they loop, and loops stream from the clip's own samples.</summary>
+    public const float PreloadLongest = 8f;
+
+    /// <summary>Puts a short clip on the sound device now, so its first play does not copy it. Songs are left out:
+    /// they stream, and a device copy of them would only double the memory they take.</summary>
+    public void Preload(AudioClip clip)
+    {
+        if (clip.FrameCount > 0 && clip.Length <= PreloadLongest) Upload(clip);
+    }
+
+    /// <summary>Frees a clip's device copy and its aliases. A clip still sounding keeps its copy until the next scene change.</summary>
+    public bool Unload(AudioClip clip)
+    {
+        if (!clips.TryGetValue(clip, out var c)) return true;
+        if (c.AliasesOut > 0) return false;
+        if (!c.Failed)
+        {
+            while (c.FreeAliases.Count > 0) Raylib.UnloadSoundAlias(c.FreeAliases.Pop());
+            Raylib.UnloadSound(c.Sound);
+        }
+        clips.Remove(clip);
+        return true;
     }
 
     ClipSound? Upload(AudioClip clip)

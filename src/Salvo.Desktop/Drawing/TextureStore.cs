@@ -5,8 +5,8 @@ using EngineTexture = Salvo.Engine.Rendering.Texture;
 namespace Salvo.Desktop.Drawing;
 
 /// <summary>
-/// Uploads content textures on first use and keeps them for the run. A missing or damaged image is reported once
-/// and then drawn as nothing.
+/// Uploads content textures on first use, or before a scene's first frame when the scene names them, and frees them
+/// when a later scene no longer uses them. A missing or damaged image is reported once and then drawn as nothing.
 /// </summary>
 public sealed class TextureStore : IDisposable
 {
@@ -17,6 +17,7 @@ public sealed class TextureStore : IDisposable
     /// <summary>The uploaded texture, or null when it cannot be had.</summary>
     public GpuTexture? Get(EngineTexture texture)
     {
+        SceneAssets.Touch(texture);
         if (texture.HostHandle is GpuTexture known) return known.Failed ? null : known;
         var g = Load(texture);
         texture.HostHandle = g;
@@ -30,6 +31,17 @@ public sealed class TextureStore : IDisposable
         ApplyFilter(texture, g);
         texture.HostHandle = g;
         loaded.Add(g);
+    }
+
+    /// <summary>Frees a texture read from a file; the next draw reads it again. Generated textures stay.</summary>
+    public void Unload(EngineTexture texture)
+    {
+        if (texture.HostHandle is not GpuTexture g || g.Generated) return;
+        // A failed image is forgotten too, so a scene opened after the file was fixed tries again.
+        if (!g.Failed && g.Handle.Id != 0) Raylib.UnloadTexture(g.Handle);
+        g.Failed = true;
+        loaded.Remove(g);
+        texture.HostHandle = null;
     }
 
     GpuTexture Load(EngineTexture texture)

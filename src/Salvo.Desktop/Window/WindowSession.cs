@@ -61,11 +61,14 @@ public sealed class WindowSession : IDisposable
         Device.Services = device;
         RaylibInputFeed.LoadUserPadMappings();
         renderer = new GameRenderer();
+        // Each scene's textures and sounds go up before its first frame and come down when a scene without them opens.
+        SceneAssets.Backend = new SceneAssetHost(renderer.Textures, audio);
         // The overlay can start on, for screenshots of collider layouts.
         renderer.Overlay.Enabled = Environment.GetEnvironmentVariable(OverlayVariable) == "1";
         // Interface text prefers the fonts of the game's language (Han characters are drawn differently per language).
         if (LanguageManager.CurrentLanguage is { Length: > 0 } language) renderer.Text.SetLanguage(language);
         LanguageManager.LanguageLoaded += OnLanguageLoaded;
+        if (lockstep) Scenes.SceneLoaded += ReportSceneMemory;
         GameSettings.DisplayChanged += ApplyDisplaySettings;
         if (SpriteFieldScene.Wants(options.Scene)) SpriteFieldScene.Register(renderer.Textures);
         if (PainterCheckScene.Wants(options.Scene)) PainterCheckScene.Register();
@@ -77,6 +80,15 @@ public sealed class WindowSession : IDisposable
     }
 
     void OnLanguageLoaded(string language) => renderer?.Text.SetLanguage(language);
+
+    // Lock-step runs print the memory each scene opens with (its sheets and sounds up, the last scene's let go),
+    // so the benchmark shows what every scene holds, not only the last.
+    void ReportSceneMemory(Scene scene)
+    {
+        Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "window: scene '{0}' opened at frame {1}: resident {2:0.0} MB, managed heap {3:0.0} MB, {4} textures and {5} sounds held",
+            scene.Name, Time.FrameCount, ResidentBytes() / Mb, GC.GetTotalMemory(false) / Mb, SceneAssets.HeldTextures, SceneAssets.HeldSounds));
+    }
 
     /// <summary>The settings screen changed full screen or vsync.</summary>
     void ApplyDisplaySettings()
@@ -276,7 +288,9 @@ public sealed class WindowSession : IDisposable
     public void Dispose()
     {
         LanguageManager.LanguageLoaded -= OnLanguageLoaded;
+        Scenes.SceneLoaded -= ReportSceneMemory;
         GameSettings.DisplayChanged -= ApplyDisplaySettings;
+        SceneAssets.Backend = null;
         renderer?.Dispose();
         renderer = null;
         if (audioOpen)

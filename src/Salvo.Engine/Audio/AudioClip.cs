@@ -18,6 +18,9 @@ public sealed class AudioClip
 
     /// <summary>Duration in seconds.</summary>
     public float Length { get; }
+    // Which scene load last used it, and whether the host holds it now (kept by SceneAssets).
+    internal int UseStamp;
+    internal bool Held;
 
     public AudioClip(string name, int sampleRate, int channels, float[] samples)
     {

@@ -37,6 +37,7 @@ public static class Resources
         public readonly Dictionary<string, ObjectData?> Templates = new(StringComparer.Ordinal);
         public readonly Dictionary<string, TiledTileset?> Tilesets = new(StringComparer.Ordinal);
         public string? ContentRoot;
+        public readonly SceneAssets.Ledger Assets = new();
     }
 
     internal static State S => Runtime.Current.Content;
@@ -140,6 +141,19 @@ public static class Resources
     public static void Clear()
     {
         lock (gate) ClearLocked();
+    }
+
+    /// <summary>Forgets a loaded resource so the memory it holds can go once nothing refers to it; the next load of
+    /// its path reads it again (a rendered clip comes back from <see cref="ClipCache"/>).</summary>
+    internal static void Forget(object resource)
+    {
+        lock (gate)
+        {
+            List<(Type, string)>? keys = null;
+            foreach (var (key, value) in S.Cache)
+                if (ReferenceEquals(value, resource)) (keys ??= new()).Add(key);
+            if (keys != null) foreach (var key in keys) S.Cache.Remove(key);
+        }
     }
 
     static void ClearLocked()

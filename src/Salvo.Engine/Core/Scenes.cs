@@ -208,6 +208,7 @@ public static class Scenes
             try { Source.Build(prepared, scene); }
             catch (Exception ex) { Log.Error($"Scene '{e.Name}' failed to build: {ex.Message}"); }
         }
+        SceneAssets.SceneChanged(scene);
         S.SceneLoaded?.Invoke(scene);
         return scene;
     }

@@ -10,6 +10,9 @@ public sealed class Texture
     public bool PointFilter { get; init; }
     /// <summary>The host's uploaded texture, set by the host.</summary>
     public object? HostHandle { get; set; }
+    // Which scene load last used it, and whether the host holds it now (kept by SceneAssets).
+    internal int UseStamp;
+    internal bool Held;
 
     public Texture(string path, int width, int height) { Path = path; Width = width; Height = height; }
 
