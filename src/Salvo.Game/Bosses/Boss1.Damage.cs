@@ -26,25 +26,34 @@ public sealed partial class Boss1
         if (!dead)
         {
             if (!isMeleeAttacking) AnimSetTrigger("hit");
-            StartRoutine(BlinkingCo());
+            StartBlinking();
             SoundManager.PlaySfx(hurtSound, 0.7f);
             return;
         }
         Die();
     }
 
-    IEnumerator<Wait> BlinkingCo()
+    float blinkStartTime;
+    int blinkFlashes;
+
+    /// <summary>The hurt flash: the body turns to <see cref="whiteMaterial"/> and back every <see cref="BlinkStep"/>
+    /// for <see cref="blinking"/> seconds. Kept as a clock read each frame rather than a routine, so that a boss under
+    /// steady fire allocates nothing per hit; a hit while flashing starts the flash over.</summary>
+    void StartBlinking()
     {
         isBlinking = true;
-        int n = (int)(blinking * 0.5f / BlinkStep);
-        for (int i = 0; i < n; i++)
-        {
-            if (characterImage != null) characterImage.Color = whiteMaterial;
-            yield return Wait.Seconds(BlinkStep);
-            if (characterImage != null) characterImage.Color = objMat;
-            yield return Wait.Seconds(BlinkStep);
-        }
-        isBlinking = false;
+        blinkStartTime = Time.GameTime;
+        blinkFlashes = (int)(blinking * 0.5f / BlinkStep);
+        UpdateBlinking();
+    }
+
+    void UpdateBlinking()
+    {
+        if (!isBlinking) return;
+        int half = (int)((Time.GameTime - blinkStartTime) / BlinkStep + 1e-4f);
+        bool over = half >= blinkFlashes * 2;
+        if (over) isBlinking = false;
+        if (characterImage != null) characterImage.Color = !over && half % 2 == 0 ? whiteMaterial : objMat;
     }
 
     void Die()

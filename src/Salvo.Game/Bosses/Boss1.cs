@@ -208,6 +208,7 @@ public sealed partial class Boss1 : BossManager, ICanTakeDamage, IListener
 
     protected override void OnFrame()
     {
+        UpdateBlinking();
         AnimSetFloat("speed", MathF.Abs(velocity.X));
         if (isDead || !CommandoLookup.LevelPlaying || SpecialAttackInProgress)
         {
