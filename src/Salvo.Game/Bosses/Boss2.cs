@@ -16,39 +16,16 @@ namespace Salvo.Game.Bosses;
 /// <see cref="isBoss"/> its death finishes the level at once with three stars; without, it vanishes two seconds later.
 /// Each <see cref="Play"/> starts one more throwing chain.
 /// </summary>
-public sealed class Boss2 : Component, ICanTakeDamage, ILesserBoss
+public sealed class Boss2 : LesserBoss
 {
-    public bool isBoss;
-    public Animator? anim;
-    public int health = 500;
-    public int currentHealth;
-    public AudioClip? deadSound, throwSound, hurtSound;
-    public Vector2 healthBarOffset = new(0f, 1.5f);
-    public HealthBarEnemyNew? healthBar;
-    public SceneObject? deadFX;
+    public AudioClip? throwSound;
     public SceneObject? Stone;
     public Transform? attackPoint;
     public float MinAttackTime = 2f, MaxAttackTime = 4f;
-    public bool isDead;
-    public Rigidbody2D? rig;
-    public float blinking = 1.5f;
-    public bool isBlinking;
-    public SpriteRenderer? characterImage;
-    /// <summary>The flash tint of a hit; the body's own colour is kept in <see cref="objMat"/>.</summary>
-    public Colour whiteMaterial = new(1f, 0.35f, 0.3f, 1f);
-    public Colour objMat = Colour.White;
     /// <summary>Stones thrown so far.</summary>
     public int thrown;
 
-    protected override void OnFirstFrame()
-    {
-        rig = GetComponent<Rigidbody2D>();
-        anim ??= GetComponent<Animator>();
-        currentHealth = health;
-        healthBar = BossBars.Floating(this, healthBarOffset);
-        characterImage ??= GetComponent<SpriteRenderer>();
-        if (characterImage != null) objMat = characterImage.Color;
-    }
+    protected override void OnFirstFrame() => TakeUpBody();
 
     protected override void OnFrame()
     {
@@ -60,7 +37,7 @@ public sealed class Boss2 : Component, ICanTakeDamage, ILesserBoss
     }
 
     /// <summary>Starts a throwing chain (called by name, usually by the wave that releases it).</summary>
-    public void Play() => StartRoutine(AttackCo(Rng.Shared.Range(MinAttackTime, MaxAttackTime)));
+    public override void Play() => StartRoutine(AttackCo(Rng.Shared.Range(MinAttackTime, MaxAttackTime)));
 
     IEnumerator<Wait> AttackCo(float delay)
     {
@@ -85,38 +62,6 @@ public sealed class Boss2 : Component, ICanTakeDamage, ILesserBoss
         SceneObject.Instantiate(Stone, new Vector3(at.X, at.Y, 0f), Quaternion.Identity, null, SceneObject.Scene);
     }
 
-    public void TakeDamage(int damage, Vector2 force, SceneObject instigator, Vector3 hitPoint)
-    {
-        if (isDead) return;
-        currentHealth -= damage;
-        healthBar?.UpdateValue(health != 0 ? currentHealth / (float)health : 0f);
-        if (currentHealth > 0)
-        {
-            StartRoutine(BossBlink.Run(characterImage, blinking, whiteMaterial, objMat, v => isBlinking = v));
-            SoundManager.PlaySfx(hurtSound);
-            return;
-        }
-        isDead = true;
-        StopAllRoutines();
-        if (characterImage != null) characterImage.Color = objMat;
-        SoundManager.PlaySfx(deadSound);
-        Anim?.SetTrigger("Dead");
-        BossBars.DisableColliders(SceneObject);
-        if (rig != null) rig.BodyType = RigidbodyType2D.Kinematic;
-        BossBars.FinishOrRemove(this, isBoss, nameof(DisableBoss));
-    }
-
-    /// <summary>Removes a boss whose death does not finish the level.</summary>
-    public void DisableBoss()
-    {
-        if (deadFX != null && !deadFX.IsDestroyed) SceneObject.Instantiate(deadFX, Transform.Position, Quaternion.Identity, null, SceneObject.Scene);
-        SceneObject.Destroy();
-    }
-
-    int ILesserBoss.FullHealth => health;
-    int ILesserBoss.CurrentHealth => currentHealth;
-    bool ILesserBoss.IsDead => isDead;
-    HealthBarEnemyNew? ILesserBoss.FloatingBar => healthBar;
-
-    Animator? Anim => anim != null && !anim.IsDestroyed && anim.Enabled ? anim : null;
+    // It falls where it stood.
+    protected override void Fall(Rigidbody2D body) => body.BodyType = RigidbodyType2D.Kinematic;
 }

@@ -15,21 +15,14 @@ namespace Salvo.Game.Bosses;
 /// A flying boss that drifts between perches and, once started, dives at the commando at random intervals. Touching
 /// it bounces the commando away (and hurts it when <see cref="DamageToPlayer"/> is set). A hit breaks a dive off.
 /// </summary>
-public sealed class Boss3 : Component, ICanTakeDamage, ILesserBoss
+public sealed class Boss3 : LesserBoss
 {
     public const float ArriveDistance = 0.1f;
     public const float DeathPush = 200f;
     /// <summary>Animator trigger of the wind-up a second before a dive, and the bool held while diving.</summary>
     public const string PrepareTrigger = "Prepare", DivingBool = "isDiving";
 
-    public bool isBoss;
-    public Animator? anim;
-    public int health = 500;
-    public int currentHealth;
-    public Vector2 healthBarOffset = new(0f, 1.5f);
-    public HealthBarEnemyNew? healthBar;
-    public AudioClip? attackSound, deadSound, hurtSound;
-    public SceneObject? deadFX;
+    public AudioClip? attackSound;
     public float speedFly = 3f;
     public float speedAttack;
     public float attackMin = 5f, attackMax = 10f;
@@ -39,16 +32,9 @@ public sealed class Boss3 : Component, ICanTakeDamage, ILesserBoss
     public ICommando? player;
     public bool attack, backup;
     public float oldPos, currentPos;
-    public bool isDead;
-    public Rigidbody2D? rig;
     public int DamageToPlayer;
     public float rateDamage = 0.2f;
     public float nextDamage = float.NegativeInfinity;
-    public float blinking = 1.5f;
-    public bool isBlinking;
-    public SpriteRenderer? characterImage;
-    public Colour whiteMaterial = new(1f, 0.35f, 0.3f, 1f);
-    public Colour objMat = Colour.White;
     /// <summary>Dives started so far.</summary>
     public int dives;
 
@@ -56,12 +42,7 @@ public sealed class Boss3 : Component, ICanTakeDamage, ILesserBoss
     {
         player = CommandoLookup.Find();
         currentPatrolPoint = RandomPerch();
-        rig = GetComponent<Rigidbody2D>();
-        anim ??= GetComponent<Animator>();
-        characterImage ??= GetComponent<SpriteRenderer>();
-        if (characterImage != null) objMat = characterImage.Color;
-        currentHealth = health;
-        healthBar = BossBars.Floating(this, healthBarOffset);
+        TakeUpBody();
         oldPos = currentPos = Transform.Position.X;
     }
 
@@ -115,7 +96,7 @@ public sealed class Boss3 : Component, ICanTakeDamage, ILesserBoss
     static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     /// <summary>Starts a dive timer (called by name; every call starts one more).</summary>
-    public void Play() => StartRoutine(DiveTimerCo());
+    public override void Play() => StartRoutine(DiveTimerCo());
 
     IEnumerator<Wait> DiveTimerCo()
     {
@@ -161,45 +142,13 @@ public sealed class Boss3 : Component, ICanTakeDamage, ILesserBoss
     }
 
     // ---- Damage -----------------------------------------------------------------------------------------------------
-    public void TakeDamage(int damage, Vector2 force, SceneObject instigator, Vector3 hitPoint)
+    // Thrown up, it falls out of the sky.
+    protected override void Fall(Rigidbody2D body)
     {
-        if (isDead) return;
-        currentHealth -= damage;
-        healthBar?.UpdateValue(health != 0 ? currentHealth / (float)health : 0f);
-        if (currentHealth > 0)
-        {
-            StartRoutine(BossBlink.Run(characterImage, blinking, whiteMaterial, objMat, v => isBlinking = v));
-            SoundManager.PlaySfx(hurtSound);
-        }
-        else
-        {
-            isDead = true;
-            StopAllRoutines();
-            if (characterImage != null) characterImage.Color = objMat;
-            SoundManager.PlaySfx(deadSound);
-            Anim?.SetTrigger("Dead");
-            BossBars.DisableColliders(SceneObject);
-            if (rig != null)
-            {
-                // Thrown up, it falls out of the sky.
-                rig.BodyType = RigidbodyType2D.Dynamic;
-                rig.AddForce(new Vector2(0f, DeathPush));
-            }
-            BossBars.FinishOrRemove(this, isBoss, nameof(DisableBoss));
-        }
-        BackUp();
+        body.BodyType = RigidbodyType2D.Dynamic;
+        body.AddForce(new Vector2(0f, DeathPush));
     }
 
-    public void DisableBoss()
-    {
-        if (deadFX != null && !deadFX.IsDestroyed) SceneObject.Instantiate(deadFX, Transform.Position, Quaternion.Identity, null, SceneObject.Scene);
-        SceneObject.Destroy();
-    }
-
-    int ILesserBoss.FullHealth => health;
-    int ILesserBoss.CurrentHealth => currentHealth;
-    bool ILesserBoss.IsDead => isDead;
-    HealthBarEnemyNew? ILesserBoss.FloatingBar => healthBar;
-
-    Animator? Anim => anim != null && !anim.IsDestroyed && anim.Enabled ? anim : null;
+    // A hit, the last one too, breaks a dive off.
+    protected override void AfterHit() => BackUp();
 }
