@@ -14,17 +14,9 @@ namespace Salvo.Game.Bosses;
 /// bombs evenly spaced across the span with exactly one random gap in every pass — the spot where the commando can
 /// stand. Its death finishes the level.
 /// </summary>
-public sealed class BossFlyingBomber : BossManager, ICanTakeDamage, IListener, IBossVitals
+public sealed class BossFlyingBomber : FinaleBoss
 {
     public float flyingSpeed = 3f;
-    public int health = 500;
-    public int currentHealth;
-    public Vector2 healthBarOffset = new(0f, 1.5f);
-    public HealthBarEnemyNew? healthBar;
-    public float _eqTime = 0.3f, _eqSpeed = 60f, _eqSize = 1.5f;
-    public AudioClip? attackSound, deadSound, hurtSound;
-    public bool isDead, isPlaying;
-    public Animator? anim;
     public float localLeftPosX = -5f, localRightPosX = 5f;
     public Vector2 leftPos, rightPos;
     public SceneObject? bombObj;
@@ -35,24 +27,19 @@ public sealed class BossFlyingBomber : BossManager, ICanTakeDamage, IListener, I
     public bool isThrowing;
     public int bombCounter;
     public int misspoint;
-    public Vector2 _direction = new(1f, 0f);
-    public SceneObject? dieExplosionFX;
-    public Vector2 dieExplosionSize = new(2f, 3f);
-    public AudioClip? dieExplosionSound;
     /// <summary>Bombs dropped so far, and passes flown (turns made).</summary>
     public int bombsDropped, passes, gaps;
 
     bool gameOver;
 
+    public BossFlyingBomber() : base(500) { }
+
     protected override void OnFirstFrame()
     {
-        anim ??= GetComponent<Animator>();
-        healthBar = BossBars.Floating(this, healthBarOffset);
-        currentHealth = health;
+        TakeUpBody();
         var p = Transform.Position;
         leftPos = new Vector2(p.X + localLeftPosX, p.Y);
         rightPos = new Vector2(p.X + localRightPosX, p.Y);
-        _direction = IsFacingRight() ? new Vector2(1f, 0f) : new Vector2(-1f, 0f);
     }
 
     public override void Play()
@@ -126,38 +113,10 @@ public sealed class BossFlyingBomber : BossManager, ICanTakeDamage, IListener, I
         bomb.Transform.EulerAngles = new Vector3(0f, 0f, MathF.Atan2(aim.Y, aim.X) * GameMath.Rad2Deg);
     }
 
-    public bool IsFacingRight() => MathF.Abs(GameMath.DeltaAngle(Transform.EulerAngles.Y, 0f)) < 90f;
-
-    public void Flip()
-    {
-        _direction = -_direction;
-        var e = Transform.EulerAngles;
-        Transform.EulerAngles = new Vector3(e.X, IsFacingRight() ? 180f : 0f, e.Z);
-    }
-
-    public void TakeDamage(int damage, Vector2 force, SceneObject instigator, Vector3 hitPoint)
-    {
-        if (!isPlaying || isDead) return;
-        if (!BossBars.Hurt(this, damage, ref currentHealth, health, ref isDead, healthBar, Anim, hurtSound)) return;
-        StartRoutine(BossFinale.Run(this, anim, dieExplosionFX, dieExplosionSize, dieExplosionSound, _eqTime, _eqSpeed, _eqSize, deadSound));
-    }
+    protected override void Die() => StartRoutine(Finale());
 
     /// <summary>The commando died: the bombing stops for good; the bomber flies on.</summary>
-    public void OnGameOver()
-    {
-        if (isDead) return;
-        gameOver = true;
-        StopAllRoutines();
-        CancelInvoke();
-    }
+    protected override void StandDown() => gameOver = true;
 
     const string DropParameter = "drop";
-
-    int IBossVitals.FullHealth => health;
-    int IBossVitals.HealthLeft => currentHealth;
-    bool IBossVitals.Fighting => isPlaying;
-    bool IBossVitals.Defeated => isDead;
-    HealthBarEnemyNew? IBossVitals.FloatingBar => healthBar;
-
-    Animator? Anim => anim != null && !anim.IsDestroyed && anim.Enabled ? anim : null;
 }

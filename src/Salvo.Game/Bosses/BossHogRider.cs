@@ -16,33 +16,22 @@ namespace Salvo.Game.Bosses;
 /// runs to, stays stunned for a while, pauses and charges again. Only walls stop it (what its mover collides with);
 /// it runs through the commando and other enemies. Its death finishes the level.
 /// </summary>
-public sealed class BossHogRider : BossManager, ICanTakeDamage, IListener, IBossVitals
+public sealed class BossHogRider : FinaleBoss
 {
     public float walkSpeed = 1f;
     public float runningSpeed = 3f;
-    public int health = 350;
-    public int currentHealth;
-    public Vector2 healthBarOffset = new(0f, 1.5f);
-    public HealthBarEnemyNew? healthBar;
     public float gravity = 35f;
-    public float _eqTime = 0.3f, _eqSpeed = 60f, _eqSize = 1.5f;
-    public AudioClip? attackSound, deadSound, hurtSound, detectSound;
+    public AudioClip? detectSound;
     public AudioClip?[] hitWallSound = Array.Empty<AudioClip?>();
-    public bool isDead, isPlaying;
     public Vector3 velocity;
     public float velocityXSmoothing;
     public Controller2D? controller;
-    public Animator? anim;
     public bool moving, isRunning;
     public float minDelay = 2f, maxDelay = 4f;
     public float stunningTime = 3f;
     public SceneObject? hitWallFX;
     public SceneObject? stunningFX;
     public bool isWaitingAttack;
-    public Vector2 _direction = new(1f, 0f);
-    public SceneObject? dieExplosionFX;
-    public Vector2 dieExplosionSize = new(2f, 3f);
-    public AudioClip? dieExplosionSound;
     /// <summary>Walls struck so far.</summary>
     public int wallHits;
 
@@ -51,6 +40,8 @@ public sealed class BossHogRider : BossManager, ICanTakeDamage, IListener, IBoss
 
     float pauseLeft;
     StateMachine<RiderState>? states;
+
+    public BossHogRider() : base(350) { }
 
     StateMachine<RiderState> States => states != null && states.Owner == this ? states : states = CreateStates(states?.Current ?? RiderState.Idle);
     public RiderState State => States.Current;
@@ -68,10 +59,7 @@ public sealed class BossHogRider : BossManager, ICanTakeDamage, IListener, IBoss
     protected override void OnFirstFrame()
     {
         controller = GetComponent<Controller2D>();
-        anim ??= GetComponent<Animator>();
-        healthBar = BossBars.Floating(this, healthBarOffset);
-        _direction = IsFacingRight() ? new Vector2(1f, 0f) : new Vector2(-1f, 0f);
-        currentHealth = health;
+        TakeUpBody();
         stunningFX?.SetActive(false);
     }
 
@@ -167,15 +155,6 @@ public sealed class BossHogRider : BossManager, ICanTakeDamage, IListener, IBoss
     }
 
     // ---- Facing -----------------------------------------------------------------------------------------------------
-    public bool IsFacingRight() => MathF.Abs(GameMath.DeltaAngle(Transform.EulerAngles.Y, 0f)) < 90f;
-
-    public void Flip()
-    {
-        _direction = -_direction;
-        var e = Transform.EulerAngles;
-        Transform.EulerAngles = new Vector3(e.X, IsFacingRight() ? 180f : 0f, e.Z);
-    }
-
     public void LookAtPlayer()
     {
         if (!CommandoLookup.TryPosition(out var c)) return;
@@ -184,33 +163,16 @@ public sealed class BossHogRider : BossManager, ICanTakeDamage, IListener, IBoss
     }
 
     // ---- Damage -----------------------------------------------------------------------------------------------------
-    public void TakeDamage(int damage, Vector2 force, SceneObject instigator, Vector3 hitPoint)
-    {
-        if (!isPlaying || isDead) return;
-        if (!BossBars.Hurt(this, damage, ref currentHealth, health, ref isDead, healthBar, Anim, hurtSound)) return;
-        States.ChangeTo(RiderState.Dead);
-    }
+    protected override void Die() => States.ChangeTo(RiderState.Dead);
 
-    IEnumerator<Wait> DeathCo()
-        => BossFinale.Run(this, anim, dieExplosionFX, dieExplosionSize, dieExplosionSound, _eqTime, _eqSpeed, _eqSize, deadSound);
+    IEnumerator<Wait> DeathCo() => Finale();
 
-    public void OnGameOver()
+    // The commando died: the loop stops for good and the rider stands where it is.
+    protected override void StandDown()
     {
-        if (isDead) return;
-        StopAllRoutines();
-        CancelInvoke();
-        // The loop stops for good: the rider stands where it is.
         moving = false;
         States.ChangeTo(RiderState.Idle);
     }
 
     const string WindUpParameter = "windUp";
-
-    int IBossVitals.FullHealth => health;
-    int IBossVitals.HealthLeft => currentHealth;
-    bool IBossVitals.Fighting => isPlaying;
-    bool IBossVitals.Defeated => isDead;
-    HealthBarEnemyNew? IBossVitals.FloatingBar => healthBar;
-
-    Animator? Anim => anim != null && !anim.IsDestroyed && anim.Enabled ? anim : null;
 }
