@@ -24,16 +24,11 @@ public sealed class DrawLineHelper : Component
     {
         if (Paths != null && !Paths.IsDestroyed)
         {
-            objectLocalWaypoints.Clear();
-            var t = Paths.Transform;
-            for (int i = 0; i < t.ChildCount; i++)
-                if (t.GetChild(i).SceneObject.ActiveInHierarchy) objectLocalWaypoints.Add(t.GetChild(i));
+            WaypointTravel.ActiveChildren(Paths, objectLocalWaypoints);
             if (objectLocalWaypoints.Count > 1)
             {
-                localWaypoints.Clear();
-                foreach (var w in objectLocalWaypoints) localWaypoints.Add(w.LocalPosition);
-                globalWaypoints = new Vector3[localWaypoints.Count];
-                for (int i = 0; i < localWaypoints.Count; i++) globalWaypoints[i] = localWaypoints[i] + Transform.Position;
+                WaypointTravel.LocalPositions(objectLocalWaypoints, localWaypoints);
+                globalWaypoints = WaypointTravel.Placed(localWaypoints, Transform.Position);
             }
         }
         line = GetComponent<LineRenderer>();

@@ -30,8 +30,7 @@ public sealed class PlatformController : RaycastController
     protected override void OnFirstFrame()
     {
         base.OnFirstFrame();
-        globalWaypoints = new Vector3[localWaypoints.Length];
-        for (int i = 0; i < localWaypoints.Length; i++) globalWaypoints[i] = localWaypoints[i] + Transform.Position;
+        globalWaypoints = WaypointTravel.Placed(localWaypoints, Transform.Position);
     }
 
     protected override void OnFrame()
@@ -46,27 +45,11 @@ public sealed class PlatformController : RaycastController
 
     Vector3 CalculatePlatformMovement()
     {
-        int n = globalWaypoints.Length;
-        if (n == 0 || Time.GameTime < nextMoveTime) return Vector3.Zero;
-        fromWaypointIndex %= n;
-        int to = (fromWaypointIndex + 1) % n;
-        var a = globalWaypoints[fromWaypointIndex];
-        var b = globalWaypoints[to];
-        float distance = Vector3.Distance(a, b);
-        percentBetweenWaypoints = distance > 0f
-            ? GameMath.Clamp01(percentBetweenWaypoints + Time.DeltaTime * speed / distance)
-            : 1f;
-        float eased = GameMath.Clamp01(PassengerCarrier.Ease(percentBetweenWaypoints, easeAmount));
-        var newPos = a + (b - a) * eased;
-        if (percentBetweenWaypoints >= 1f)
+        if (globalWaypoints.Length == 0 || Time.GameTime < nextMoveTime) return Vector3.Zero;
+        var newPos = WaypointTravel.Step(globalWaypoints, ref fromWaypointIndex, out _, ref percentBetweenWaypoints, speed, easeAmount, Time.DeltaTime, out bool arrived);
+        if (arrived)
         {
-            percentBetweenWaypoints = 0f;
-            fromWaypointIndex++;
-            if (!cyclic && fromWaypointIndex >= n - 1)
-            {
-                fromWaypointIndex = 0;
-                Array.Reverse(globalWaypoints);
-            }
+            WaypointTravel.TurnAtEnd(globalWaypoints, ref fromWaypointIndex, cyclic);
             nextMoveTime = Time.GameTime + waitTime;
         }
         return newPos - Transform.Position;

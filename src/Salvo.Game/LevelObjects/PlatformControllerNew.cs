@@ -66,20 +66,9 @@ public sealed class PlatformControllerNew : RaycastController, IListener
     {
         base.OnFirstFrame();
         allowMoving = autoMove;
-        if (Paths != null && !Paths.IsDestroyed)
-        {
-            objectLocalWaypoints.Clear();
-            var t = Paths.Transform;
-            for (int i = 0; i < t.ChildCount; i++)
-                if (t.GetChild(i).SceneObject.ActiveInHierarchy) objectLocalWaypoints.Add(t.GetChild(i));
-        }
-        if (objectLocalWaypoints.Count > 1)
-        {
-            localWaypoints.Clear();
-            foreach (var w in objectLocalWaypoints) localWaypoints.Add(w.LocalPosition);
-        }
-        globalWaypoints = new Vector3[localWaypoints.Count];
-        for (int i = 0; i < localWaypoints.Count; i++) globalWaypoints[i] = localWaypoints[i] + Transform.Position;
+        if (Paths != null && !Paths.IsDestroyed) WaypointTravel.ActiveChildren(Paths, objectLocalWaypoints);
+        if (objectLocalWaypoints.Count > 1) WaypointTravel.LocalPositions(objectLocalWaypoints, localWaypoints);
+        globalWaypoints = WaypointTravel.Placed(localWaypoints, Transform.Position);
         if (drawLine && followTarget == null) BuildLine();
         Invoke(nameof(Play), delayStart);
     }
@@ -126,32 +115,17 @@ public sealed class PlatformControllerNew : RaycastController, IListener
         int n = globalWaypoints.Length;
         if (n == 0 || Time.GameTime < nextMoveTime) return Vector3.Zero;
 
-        fromWaypointIndex %= n;
-        toWaypointIndex = (fromWaypointIndex + 1) % n;
-        var from = globalWaypoints[fromWaypointIndex];
-        var to = globalWaypoints[toWaypointIndex];
-        float distance = Vector3.Distance(from, to);
-        // Two waypoints at the same place: the segment completes at once.
-        percentBetweenWaypoints = distance > 0f
-            ? GameMath.Clamp01(percentBetweenWaypoints + Time.DeltaTime * speed / distance)
-            : 1f;
-        float eased = GameMath.Clamp01(PassengerCarrier.Ease(percentBetweenWaypoints, easeAmount));
-        var newPos = from + (to - from) * eased;
-
-        if (percentBetweenWaypoints >= 1f)
+        var newPos = WaypointTravel.Step(globalWaypoints, ref fromWaypointIndex, out toWaypointIndex, ref percentBetweenWaypoints, speed, easeAmount, Time.DeltaTime, out bool arrived);
+        if (arrived)
         {
-            percentBetweenWaypoints = 0f;
-            fromWaypointIndex++;
             if (!isLoop && fromWaypointIndex >= n - 1)
             {
                 isFinishedWays = true;
                 Enabled = false;
             }
-            else if (fromWaypointIndex >= n - 1 && !cyclic)
+            else if (WaypointTravel.TurnAtEnd(globalWaypoints, ref fromWaypointIndex, cyclic))
             {
                 if (ASource != null && !ASource.IsDestroyed && soundEndPoint != null) ASource.PlayOneShot(soundEndPoint, 1f);
-                fromWaypointIndex = 0;
-                Array.Reverse(globalWaypoints);
                 lookTempStop = true;
                 isReverseMoving = !isReverseMoving;
                 Invoke(nameof(AllowLookAgain), 0.1f);

@@ -61,8 +61,7 @@ public sealed class SimplePathedMoving : Component
         while (_manualControl) yield return Wait.Seconds(ManualCheckPeriod);
         if (delayOnStart > 0f) yield return Wait.Seconds(delayOnStart);
         if (localWaypoints.Length < 2) yield break;
-        globalWaypoints = new Vector3[localWaypoints.Length];
-        for (int i = 0; i < localWaypoints.Length; i++) globalWaypoints[i] = localWaypoints[i] + Transform.Position;
+        globalWaypoints = WaypointTravel.Placed(localWaypoints, Transform.Position);
         isPlaying = true;
     }
 
@@ -80,31 +79,16 @@ public sealed class SimplePathedMoving : Component
     Vector3 CalculateMovement()
     {
         if (Time.GameTime < nextMoveTime) return Vector3.Zero;
-        int n = globalWaypoints.Length;
-        fromWaypointIndex %= n;
-        int to = (fromWaypointIndex + 1) % n;
-        var a = globalWaypoints[fromWaypointIndex];
-        var b = globalWaypoints[to];
-        float distance = Vector3.Distance(a, b);
-        percentBetweenWaypoints = distance > 0f ? GameMath.Clamp01(percentBetweenWaypoints + Time.DeltaTime * speed / distance) : 1f;
-        float e = GameMath.Clamp01(PassengerCarrier.Ease(percentBetweenWaypoints, easeAmount));
-        var newPos = a + (b - a) * e;
-        if (percentBetweenWaypoints >= 1f)
+        var newPos = WaypointTravel.Step(globalWaypoints, ref fromWaypointIndex, out _, ref percentBetweenWaypoints, speed, easeAmount, Time.DeltaTime, out bool arrived);
+        if (arrived)
         {
-            percentBetweenWaypoints = 0f;
-            fromWaypointIndex++;
             var commando = CommandoAccess.Commando;
             if (commando != null)
             {
                 var d = commando.Transform.Position - Transform.Position;
                 if (new Vector2(d.X, d.Y).Length() < playSoundWhenPlayerInRange) SoundManager.PlaySfx(soundWhenMoveNextTarget);
             }
-            if (!cyclic && fromWaypointIndex >= n - 1)
-            {
-                if (!loop) removeAfterMove = true;
-                fromWaypointIndex = 0;
-                Array.Reverse(globalWaypoints);
-            }
+            if (WaypointTravel.TurnAtEnd(globalWaypoints, ref fromWaypointIndex, cyclic) && !loop) removeAfterMove = true;
             nextMoveTime = Time.GameTime + waitTime;
         }
         return newPos - Transform.Position;
