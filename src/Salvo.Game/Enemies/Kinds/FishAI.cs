@@ -2,7 +2,6 @@ using System.Numerics;
 using Salvo.Engine;
 using Salvo.Engine.Audio;
 using Salvo.Game.Shared;
-using Salvo.Game.Sound;
 
 namespace Salvo.Game.Enemies.Kinds;
 
@@ -18,9 +17,6 @@ public sealed class FishAI : Component, ICanTakeDamage
     {
         if (dead) return;
         dead = true;
-        if (DestroyEffect != null) SceneObject.Instantiate(DestroyEffect, Transform.Position, Transform.Rotation, null, SceneObject.Scene);
-        SoundManager.PlaySfx(deadSound, deadSoundVolume);
-        KindSupport.DropItems(this);
-        SceneObject.Destroy();
+        KindSupport.DieAtOnce(this, DestroyEffect, Transform.Rotation, deadSound, deadSoundVolume);
     }
 }

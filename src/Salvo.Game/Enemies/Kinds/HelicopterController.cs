@@ -38,7 +38,7 @@ public sealed class HelicopterController : Component, ICanTakeDamage
         if (destroyed) return;
         if (!allowMoving)
         {
-            if (checkTarget != null && checkTarget.CheckTarget(KindSupport.DormantProbeDirection(Transform)) != null)
+            if (KindSupport.SeesCommando(checkTarget, Transform))
             {
                 allowMoving = true;
                 GameManager.Instance?.PauseCamera(true);
@@ -75,8 +75,6 @@ public sealed class HelicopterController : Component, ICanTakeDamage
         if (explosionFX != null) SceneObject.Instantiate(explosionFX, Transform.Position, Quaternion.Identity, null, SceneObject.Scene);
         // Released even when it never started moving: a camera held by nobody would stay held.
         GameManager.Instance?.PauseCamera(false);
-        SoundManager.PlaySfx(soundDestroy);
-        KindSupport.DropItems(this);
-        SceneObject.Destroy();
+        KindSupport.DieAtOnce(this, null, Quaternion.Identity, soundDestroy, 1f);
     }
 }

@@ -46,6 +46,20 @@ internal static class KindSupport
 
     public static void DropItems(Component owner) => owner.GetComponent<IDropItems>()?.SpawnItem();
 
+    /// <summary>A dormant machine's probe, looking the way the commando stands, finds it.</summary>
+    public static bool SeesCommando(CheckTargetHelper? probe, Transform t)
+        => probe != null && probe.CheckTarget(DormantProbeDirection(t)) != null;
+
+    /// <summary>A death that leaves nothing behind: the effect (turned as given) where the body was, its sound, its
+    /// items, and the body is gone.</summary>
+    public static void DieAtOnce(Component owner, SceneObject? effect, Quaternion turn, AudioClip? sound, float volume)
+    {
+        if (effect != null) SceneObject.Instantiate(effect, owner.Transform.Position, turn, null, owner.SceneObject.Scene);
+        SoundManager.PlaySfx(sound, volume);
+        DropItems(owner);
+        owner.SceneObject.Destroy();
+    }
+
     public static Vector2 XY(Vector3 v) => new(v.X, v.Y);
 
     /// <summary>Unit vector from a point to the commando plus a lift; zero when there is no commando or no distance.</summary>

@@ -2,7 +2,6 @@ using System.Numerics;
 using Salvo.Engine;
 using Salvo.Engine.Audio;
 using Salvo.Game.Shared;
-using Salvo.Game.Sound;
 
 namespace Salvo.Game.Enemies.Kinds;
 
@@ -17,9 +16,6 @@ public sealed class MonsterUpDown : Component, ICanTakeDamage
     {
         if (dead) return;
         dead = true;
-        if (destroyFX != null) SceneObject.Instantiate(destroyFX, Transform.Position, Quaternion.Identity, null, SceneObject.Scene);
-        SoundManager.PlaySfx(deadSound);
-        KindSupport.DropItems(this);
-        SceneObject.Destroy();
+        KindSupport.DieAtOnce(this, destroyFX, Quaternion.Identity, deadSound, 1f);
     }
 }
