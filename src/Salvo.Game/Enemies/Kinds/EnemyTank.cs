@@ -12,34 +12,19 @@ namespace Salvo.Game.Enemies.Kinds;
 /// A tank: dormant (and armoured) until it sees the commando, then it holds the camera, rolls to its firing position
 /// and fires volleys at the commando until it is destroyed.
 /// </summary>
-public sealed class EnemyTank : Component, ICanTakeDamage
+public sealed class EnemyTank : DormantGunner
 {
-    public int health = 200;
     public float speed = 2f;
     /// <summary>The firing position, relative x from the start.</summary>
     public float moveToLocalPointX = -8f;
-    public SceneObject? explosionFX;
     public AudioClip? soundHit, soundDestroy;
-    public int normalDamage = 50;
-    public Transform? normalPoint;
-    public SceneObject? normalBullet;
-    public int normalBulletSpeed = 6;
-    /// <summary>Pause after a volley, seconds.</summary>
-    public float normalGunRate = 2f;
-    public int normalNumberBulletsRound = 3;
-    public float normalBulletRate2Bullets = 0.3f;
-    public AudioClip? normalSound;
 
     public Vector3 moveToTarget;
-    public bool allowMoving, finishMoving, isWorking;
-    public Animator? anim;
-
-    CheckTargetHelper? checkTarget;
+    public bool allowMoving, finishMoving;
 
     protected override void OnFirstFrame()
     {
-        checkTarget = GetComponent<CheckTargetHelper>();
-        anim ??= GetComponent<Animator>();
+        base.OnFirstFrame();
         moveToTarget = Transform.Position + new Vector3(moveToLocalPointX, 0f, 0f);
     }
 
@@ -48,7 +33,7 @@ public sealed class EnemyTank : Component, ICanTakeDamage
         if (finishMoving) return;
         if (!allowMoving)
         {
-            if (checkTarget != null && checkTarget.CheckTarget(KindSupport.DormantProbeDirection(Transform)) != null)
+            if (SeesCommando())
             {
                 isWorking = true;
                 allowMoving = true;
@@ -71,21 +56,14 @@ public sealed class EnemyTank : Component, ICanTakeDamage
 
     static float MoveToward(float from, float to, float step) => MathF.Abs(to - from) <= step ? to : from + MathF.Sign(to - from) * step;
 
-    IEnumerator<Wait> FireCycleCo()
+    // Every shot goes at the commando's chest from the muzzle.
+    protected override Vector2 TakeAim(out bool turning)
     {
-        while (true)
-        {
-            for (int i = 0; i < normalNumberBulletsRound; i++)
-            {
-                var from = (normalPoint ?? Transform).Position;
-                KindSupport.FireBullet(this, normalBullet, normalPoint, KindSupport.AimAtCommando(from, 0.5f), normalDamage, normalBulletSpeed, normalSound);
-                yield return Wait.Seconds(normalBulletRate2Bullets);
-            }
-            yield return Wait.Seconds(normalGunRate);
-        }
+        turning = false;
+        return KindSupport.AimAtCommando((normalPoint ?? Transform).Position, 0.5f);
     }
 
-    public void TakeDamage(int damage, Vector2 force, SceneObject instigator, Vector3 hitPoint)
+    public override void TakeDamage(int damage, Vector2 force, SceneObject instigator, Vector3 hitPoint)
     {
         // Armoured until it has woken up.
         if (!isWorking || health <= 0) return;
@@ -95,10 +73,8 @@ public sealed class EnemyTank : Component, ICanTakeDamage
             SoundManager.PlaySfx(soundHit);
             return;
         }
-        if (explosionFX != null) SceneObject.Instantiate(explosionFX, Transform.Position, Quaternion.Identity, null, SceneObject.Scene);
+        Explode();
         GameManager.Instance?.PauseCamera(false);
-        SoundManager.PlaySfx(soundDestroy);
-        KindSupport.DropItems(this);
-        SceneObject.Destroy();
+        KindSupport.DieAtOnce(this, null, Quaternion.Identity, soundDestroy, 1f);
     }
 }
