@@ -72,14 +72,9 @@ public static class GameMath
         return current + Sign(target - current) * maxDelta;
     }
 
+    // The plane is the space with Z at zero: the sums and scales come out the same to the bit.
     public static Vector2 MoveTowards(Vector2 current, Vector2 target, float maxDistanceDelta)
-    {
-        float dx = target.X - current.X, dy = target.Y - current.Y;
-        float sq = dx * dx + dy * dy;
-        if (sq == 0f || (maxDistanceDelta >= 0f && sq <= maxDistanceDelta * maxDistanceDelta)) return target;
-        float scale = maxDistanceDelta / MathF.Sqrt(sq);
-        return new Vector2(current.X + dx * scale, current.Y + dy * scale);
-    }
+        => Flat(MoveTowards(new Vector3(current, 0f), new Vector3(target, 0f), maxDistanceDelta));
 
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistanceDelta)
     {
@@ -131,43 +126,13 @@ public static class GameMath
     public static Vector2 SmoothDamp(Vector2 current, Vector2 target, ref Vector2 currentVelocity, float smoothTime, float deltaTime) =>
         SmoothDamp(current, target, ref currentVelocity, smoothTime, float.PositiveInfinity, deltaTime);
 
+    // The spring in the plane is the spring in space with Z at zero (its length and dot products gain only exact zeros).
     public static Vector2 SmoothDamp(Vector2 current, Vector2 target, ref Vector2 currentVelocity, float smoothTime, float maxSpeed, float deltaTime)
     {
-        if (!(deltaTime > 0f)) return current;
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float exp = SpringDecay(omega * deltaTime);
-
-        float cx = current.X - target.X, cy = current.Y - target.Y;
-        Vector2 originalTarget = target;
-
-        float maxChange = maxSpeed * smoothTime;
-        float sq = cx * cx + cy * cy;
-        if (sq > maxChange * maxChange)
-        {
-            float scale = maxChange / MathF.Sqrt(sq);
-            cx *= scale;
-            cy *= scale;
-        }
-        float tx = current.X - cx, ty = current.Y - cy;
-
-        float tempX = (currentVelocity.X + omega * cx) * deltaTime;
-        float tempY = (currentVelocity.Y + omega * cy) * deltaTime;
-        currentVelocity = new Vector2((currentVelocity.X - omega * tempX) * exp, (currentVelocity.Y - omega * tempY) * exp);
-
-        float ox = tx + (cx + tempX) * exp;
-        float oy = ty + (cy + tempY) * exp;
-
-        // Never pass the original target: stop when the output lies beyond it along the way we came.
-        float toTargetX = originalTarget.X - current.X, toTargetY = originalTarget.Y - current.Y;
-        float pastX = ox - originalTarget.X, pastY = oy - originalTarget.Y;
-        if (toTargetX * pastX + toTargetY * pastY > 0f)
-        {
-            ox = originalTarget.X;
-            oy = originalTarget.Y;
-            currentVelocity = Vector2.Zero;
-        }
-        return new Vector2(ox, oy);
+        var velocity = new Vector3(currentVelocity, 0f);
+        var output = SmoothDamp(new Vector3(current, 0f), new Vector3(target, 0f), ref velocity, smoothTime, maxSpeed, deltaTime);
+        currentVelocity = Flat(velocity);
+        return Flat(output);
     }
 
     public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 currentVelocity, float smoothTime, float deltaTime) =>
@@ -192,6 +157,7 @@ public static class GameMath
         currentVelocity = (currentVelocity - omega * temp) * exp;
         Vector3 output = target + (change + temp) * exp;
 
+        // Never pass the original target: stop when the output lies beyond it along the way we came.
         if (Vector3.Dot(originalTarget - current, output - originalTarget) > 0f)
         {
             output = originalTarget;
@@ -199,6 +165,8 @@ public static class GameMath
         }
         return output;
     }
+
+    static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     // Polynomial fit of e^-x that is accurate over the range a frame step uses.
     static float SpringDecay(float x) => 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
