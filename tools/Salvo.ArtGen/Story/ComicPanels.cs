@@ -1,37 +1,13 @@
-using Salvo.ArtGen.Backgrounds;
 using Salvo.ArtGen.Characters;
 using Salvo.ArtGen.Core;
 using SkiaSharp;
+using static Salvo.ArtGen.Story.PanelPaint;
 
 namespace Salvo.ArtGen.Story;
 
 /// <summary>The pictures of the opening comic, each painted into a w × h area.</summary>
 public static class ComicPanels
 {
-    static readonly Ink.Style Flat = new() { Outline = 0, Rim = 8, Light = 0.16f, Shade = 0.2f, Gradient = 0f };
-
-    static void Sky(SKCanvas c, float w, float h, params string[] stops)
-    {
-        using var p = new SKPaint();
-        p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h), stops.Select(Col.Hex).ToArray(), SKShaderTileMode.Clamp);
-        c.DrawRect(0, 0, w, h, p);
-    }
-
-    static void Hills(SKCanvas c, float w, float h, float baseY, float amp, int cells, uint seed, SKColor col, float outline = 0)
-    {
-        using var path = Ridge.Path((int)w, (int)h, baseY, amp, cells, seed, true);
-        Ink.Shape(c, path, col, new Ink.Style { Outline = outline, Rim = 10, Light = 0.18f, Shade = 0.22f, Gradient = 0f, OutlineColor = Col.Dark(col, 0.45f) });
-    }
-
-    static void Figure(SKCanvas c, Outfit o, Pose pose, Weapon weapon, float x, float feetY, float scale, bool faceLeft = false)
-    {
-        c.Save();
-        c.Translate(x, feetY);
-        c.Scale(faceLeft ? -scale : scale, scale);
-        CharacterPainter.Draw(c, o, pose, weapon);
-        c.Restore();
-    }
-
     static void SpeedLines(SKCanvas c, float w, float h, SKPoint focus, SKColor col, int n, uint seed)
     {
         var rng = new Rng(seed);
