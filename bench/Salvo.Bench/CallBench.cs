@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Salvo.Engine;
 
 namespace Salvo.Bench;
@@ -39,13 +38,6 @@ public static class CallBench
             }
         });
         Scenes.LoadNow("Calls");
-        GameLoop.Steps(120); // warm up
-        const int frames = 2000;
-        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        GameLoop.Steps(frames);
-        sw.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-        Console.WriteLine($"calls by name: 500 objects x 2 messages: {sw.Elapsed.TotalMilliseconds / frames:0.000} ms per frame, {(double)bytes / frames:0.#} bytes allocated per frame");
+        SteadyFrames.Print("calls by name: 500 objects x 2 messages");
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Salvo.Engine;
 
@@ -48,13 +47,6 @@ public static class EngineBench
             }
         });
         Scenes.LoadNow("Bench");
-        GameLoop.Steps(120); // warm up
-        const int frames = 2000;
-        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        GameLoop.Steps(frames);
-        sw.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-        Console.WriteLine($"engine: 2000 objects x 3 updating components: {sw.Elapsed.TotalMilliseconds / frames:0.000} ms per frame, {(double)bytes / frames:0.#} bytes allocated per frame");
+        SteadyFrames.Print("engine: 2000 objects x 3 updating components");
     }
 }
