@@ -101,13 +101,7 @@ public sealed class EnemyHitAndHide : Component, ICanTakeDamage
     {
         if (isDead) return;
         currentHealth -= damage;
-        KindSupport.UpdateBar(healthBar, currentHealth, health);
-        if (currentHealth > 0)
-        {
-            SoundManager.PlaySfx(soundHit);
-            anim?.SetTrigger("hurt");
-            return;
-        }
+        if (KindSupport.SurvivesHit(currentHealth, health, healthBar, soundHit, anim)) return;
 
         isDead = true;
         anim?.SetTrigger("die");

@@ -107,13 +107,7 @@ public sealed class EnemySpider : Component, ICanTakeDamage
     {
         if (isDead) return;
         currentHealth -= damage;
-        KindSupport.UpdateBar(healthBar, currentHealth, health);
-        if (currentHealth > 0)
-        {
-            SoundManager.PlaySfx(soundHit);
-            GetComponent<Salvo.Engine.Animation.Animator>()?.SetTrigger("hurt");
-            return;
-        }
+        if (KindSupport.SurvivesHit(currentHealth, health, healthBar, soundHit, GetComponent<Salvo.Engine.Animation.Animator>())) return;
 
         isDead = true;
         isMoving = false;

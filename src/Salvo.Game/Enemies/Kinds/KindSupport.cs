@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salvo.Engine;
+using Salvo.Engine.Animation;
 using Salvo.Engine.Audio;
 using Salvo.Engine.Content;
 using Salvo.Game.Guns;
@@ -27,6 +28,17 @@ internal static class KindSupport
     public static void UpdateBar(HealthBarEnemyNew? bar, float current, float full)
     {
         if (bar != null && !bar.IsDestroyed) bar.UpdateValue(full != 0f ? current / full : 0f);
+    }
+
+    /// <summary>After a hit took its damage off <paramref name="current"/>: the bar follows, and a body that is still
+    /// alive plays its hit sound and hurt pose. True while it lives.</summary>
+    public static bool SurvivesHit(float current, float full, HealthBarEnemyNew? bar, AudioClip? soundHit, Animator? anim)
+    {
+        UpdateBar(bar, current, full);
+        if (!(current > 0)) return false;
+        SoundManager.PlaySfx(soundHit);
+        anim?.SetTrigger("hurt");
+        return true;
     }
 
     public static bool IsFacingRight(Transform t) => MathF.Abs(Engine.Mathematics.GameMath.DeltaAngle(t.EulerAngles.Y, 0f)) < 90f;

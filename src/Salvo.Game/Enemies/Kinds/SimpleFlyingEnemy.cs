@@ -104,13 +104,7 @@ public sealed class SimpleFlyingEnemy : Component, ICanTakeDamage, IListener
     {
         if (isDead) return;
         currentHealth -= damage;
-        KindSupport.UpdateBar(healthBar, currentHealth, health);
-        if (currentHealth > 0)
-        {
-            SoundManager.PlaySfx(soundHit);
-            GetComponent<Animator>()?.SetTrigger("hurt");
-            return;
-        }
+        if (KindSupport.SurvivesHit(currentHealth, health, healthBar, soundHit, GetComponent<Animator>())) return;
 
         isPlaying = false;
         isDead = true;
