@@ -1,12 +1,8 @@
 using System.Numerics;
 using Salvo.Engine;
-using Salvo.Engine.Animation;
 using Salvo.Engine.Audio;
 using Salvo.Engine.Mathematics;
-using Salvo.Engine.Rendering;
-using Salvo.Game.Core;
 using Salvo.Game.Enemies;
-using Salvo.Game.Shared;
 using Salvo.Game.Sound;
 
 namespace Salvo.Game.Bosses;

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Salvo.Engine;
-using Salvo.Engine.Animation;
 using Salvo.Engine.Audio;
 using Salvo.Engine.Mathematics;
-using Salvo.Engine.Rendering;
 using Salvo.Game.Core;
 using Salvo.Game.Enemies;
 using Salvo.Game.Shared;

@@ -1,10 +1,7 @@
 using System.Numerics;
 using Salvo.Engine;
-using Salvo.Engine.Animation;
-using Salvo.Engine.Audio;
 using Salvo.Engine.Mathematics;
 using Salvo.Game.Enemies;
-using Salvo.Game.Shared;
 using Salvo.Game.Sound;
 
 namespace Salvo.Game.Bosses;
