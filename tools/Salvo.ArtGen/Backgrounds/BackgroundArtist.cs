@@ -117,37 +117,15 @@ public static class BackgroundArtist
             });
         }
         // palms
+        var leaves = Col.Hex("2f6e48");
+        var trunk = Col.Mix(leaves, Col.Hex("6a5a3a"), 0.5f);
         for (int i = 0; i < 5; i++)
         {
             float x = 90 + i * 205 + rng.Range(-30, 30);
             float y = Ridge.Height(x, W, 430, 90, 4, 21, false) + 20;
-            Ridge.Wrapped(W, x, 80, cx => Palm(c, cx, y, rng.Range(150, 210), Col.Hex("2f6e48")));
+            Ridge.Wrapped(W, x, 80, cx => Palm.Background.Paint(c, cx, y, rng.Range(150, 210), trunk, leaves));
         }
         using (var front = Ridge.Path(W, H, 520, 40, 8, 22)) Layer(c, front, Col.Hex("2f6e48"), 2);
-    }
-
-    static void Palm(SKCanvas c, float x, float y, float h, SKColor col)
-    {
-        var trunk = new SKPath();
-        trunk.MoveTo(x - 6, y);
-        trunk.QuadTo(x + 10, y - h * 0.5f, x + 18, y - h);
-        trunk.LineTo(x + 24, y - h);
-        trunk.QuadTo(x + 18, y - h * 0.5f, x + 6, y);
-        trunk.Close();
-        Ink.Shape(c, trunk, Col.Mix(col, Col.Hex("6a5a3a"), 0.5f), new Ink.Style { Outline = 2, Rim = 4 });
-        var top = new SKPoint(x + 21, y - h);
-        for (int k = 0; k < 7; k++)
-        {
-            float a = -170 + k * 28;
-            var tip = Geo.Polar(top, a, 70);
-            var mid = Geo.Polar(top, a - 8, 40);
-            var leaf = new SKPath();
-            leaf.MoveTo(top);
-            leaf.QuadTo(mid.X, mid.Y - 14, tip.X, tip.Y + 18);
-            leaf.QuadTo(mid.X + 4, mid.Y + 6, top.X, top.Y + 4);
-            leaf.Close();
-            Ink.Shape(c, leaf, Col.Light(col, k % 2 * 0.08f), new Ink.Style { Outline = 2, Rim = 4, OutlineColor = Col.Dark(col, 0.5f) });
-        }
     }
 
     static void JungleNear(SKCanvas c)

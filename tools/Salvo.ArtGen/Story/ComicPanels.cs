@@ -1,3 +1,4 @@
+using Salvo.ArtGen.Backgrounds;
 using Salvo.ArtGen.Characters;
 using Salvo.ArtGen.Core;
 using SkiaSharp;
@@ -155,36 +156,12 @@ public static class ComicPanels
         SpeedLines(c, w, h, new SKPoint(w * 0.4f, h * 0.55f), SKColors.White, 36, 61);
         Hills(c, w, h, h * 0.62f, 70, 4, 62, Col.Hex("6fa8a0"));
         Hills(c, w, h, h * 0.8f, 50, 6, 63, Col.Hex("3e7a4a"), 2);
-        for (int i = 0; i < 5; i++) Palm(c, 40 + i * 130 + (i % 2) * 30, h * 0.86f, 110 + (i % 3) * 20, Col.Hex("2e6a3a"));
+        for (int i = 0; i < 5; i++) Palm.Comic.Paint(c, 40 + i * 130 + (i % 2) * 30, h * 0.86f, 110 + (i % 3) * 20, Col.Hex("6a5a3a"), Col.Hex("2e6a3a"));
         using (var ground = Geo.Rect(-10, h * 0.86f, w + 20, h)) Ink.Shape(c, ground, Col.Hex("6a4a2a"), Ink.Default);
         var p = CommandoAnimations.Stand(-5);
         p.Face = Face.Angry;
         p.LegFront = new Limb(24, 12);
         p.LegBack = new Limb(-18, 8);
         Figure(c, Cast.Commando, p, Weapon.Rifle, w * 0.4f, h * 0.98f, 2.4f);
-    }
-
-    static void Palm(SKCanvas c, float x, float y, float h, SKColor col)
-    {
-        var trunk = new SKPath();
-        trunk.MoveTo(x - 5, y);
-        trunk.QuadTo(x + 8, y - h * 0.5f, x + 14, y - h);
-        trunk.LineTo(x + 20, y - h);
-        trunk.QuadTo(x + 14, y - h * 0.5f, x + 5, y);
-        trunk.Close();
-        Ink.Shape(c, trunk, Col.Hex("6a5a3a"), new Ink.Style { Outline = 2, Rim = 4 });
-        var top = new SKPoint(x + 17, y - h);
-        for (int k = 0; k < 7; k++)
-        {
-            float a = -170 + k * 28;
-            var tip = Geo.Polar(top, a, 56);
-            var mid = Geo.Polar(top, a - 8, 32);
-            using var leaf = new SKPath();
-            leaf.MoveTo(top);
-            leaf.QuadTo(mid.X, mid.Y - 12, tip.X, tip.Y + 14);
-            leaf.QuadTo(mid.X + 4, mid.Y + 6, top.X, top.Y + 4);
-            leaf.Close();
-            Ink.Shape(c, leaf, Col.Light(col, k % 2 * 0.08f), new Ink.Style { Outline = 2, Rim = 4, OutlineColor = Col.Dark(col, 0.5f) });
-        }
     }
 }
