@@ -20,6 +20,7 @@ public sealed class QueryFeed : IAsyncDisposable
     readonly CancellationTokenSource stop = new();
     readonly Task pump;
     HashSet<string> keysInResult = [];
+    Listener[] gathered = [];
     byte[]? current;
     bool dirty = true;
     long lastPush;
@@ -44,6 +45,7 @@ public sealed class QueryFeed : IAsyncDisposable
         lock (gate)
         {
             listeners.Add(l);
+            // Offered under the lock: the pump can only send a newer result after this one, never before it.
             if (current is not null && !dirty) { l.Offer(current); return; }
             newcomers.Add(l);
         }
@@ -94,11 +96,13 @@ public sealed class QueryFeed : IAsyncDisposable
             {
                 log.LogError("query {OrderBy} failed: {Message}", RecordChildNames.Name(OrderBy), e.Message);
                 byte[] err = RecordJson.Error(e.Message);
+                int n;
                 lock (gate)
                 {
-                    foreach (var l in listeners) l.Offer(err);
+                    n = Gather(listeners);
                     newcomers.Clear();
                 }
+                OfferToGathered(n, err);
                 try { await Task.Delay(interval, ct); } catch (OperationCanceledException) { break; }
             }
         }
@@ -126,19 +130,34 @@ public sealed class QueryFeed : IAsyncDisposable
                 keysInResult = keys;
             }
         }
+        byte[] message;
+        int n;
         lock (gate)
         {
-            var message = current!;
-            if (changed)
-            {
-                foreach (var l in listeners) l.Offer(message);
-                lastPush = Environment.TickCount64 * TimeSpan.TicksPerMillisecond;
-            }
-            else
-            {
-                foreach (var l in newcomers) l.Offer(message);
-            }
+            message = current!;
+            n = Gather(changed ? listeners : newcomers);
+            if (changed) lastPush = Environment.TickCount64 * TimeSpan.TicksPerMillisecond;
             newcomers.Clear();
+        }
+        // Sent outside the lock: a committing writer that reports a change never waits for the fan-out. Only this
+        // pump changes the result, so a newcomer served meanwhile gets this same one.
+        OfferToGathered(n, message);
+    }
+
+    /// <summary>Copies the listeners to send to into a buffer the pump reuses; called under the lock.</summary>
+    int Gather(HashSet<Listener> from)
+    {
+        if (gathered.Length < from.Count) gathered = new Listener[Math.Max(from.Count, gathered.Length * 2)];
+        from.CopyTo(gathered);
+        return from.Count;
+    }
+
+    void OfferToGathered(int n, byte[] message)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            gathered[i].Offer(message);
+            gathered[i] = null!;
         }
     }
 
