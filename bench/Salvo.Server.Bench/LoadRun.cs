@@ -20,8 +20,10 @@ public enum LoadMode
 /// <summary>What one write stream measured.</summary>
 /// <param name="ServerCpuPerWrite">Server processor time over the write stream (its pushes included) per write, in microseconds: what a write costs, however busy the machine is.</param>
 /// <param name="SendLagP99">Open loop: how late the bench itself sent a write after its planned time (counted in the write's latency).</param>
+/// <param name="ServiceP50">Open loop: a write's latency from when it actually went out, the bench's own lateness left out.</param>
 public sealed record Figures(LoadMode Mode, double SignInsPerSecond, double ListenSeconds, int ListenersAtEnd, int Writes, double WritesPerSecond, int Failed,
-    double WriteP50, double WriteP99, double WriteMax, double PushP50, double PushP99, int DistinctPushed, double ServerCpuPerWrite, double SendLagP99);
+    double WriteP50, double WriteP99, double WriteMax, double PushP50, double PushP99, int DistinctPushed, double ServerCpuPerWrite,
+    double SendLagP99, double ServiceP50, double ServiceP99);
 
 /// <summary>What the stream settings are for one run.</summary>
 /// <param name="Rate">Open loop: writes offered per second, from all players together.</param>
@@ -82,7 +84,9 @@ public static class LoadRun
             var ws = new ClientWebSocket();
             await ws.ConnectAsync(wsUri, ct);
             sockets.Add(ws);
-            int probe = i < probes ? i : -1;
+            // The probes are spread over the listeners, so a push that reaches its listeners one after another is
+            // timed at its first, its middle and its last ones alike.
+            int probe = probes > 0 && i % (listeners / probes) == 0 && i / (listeners / probes) < probes ? i / (listeners / probes) : -1;
             readers.Add(Task.Run(() => ReadAsync(ws, probe < 0 ? null : seen[probe], clock, firstValue, ct)));
         }
         firstValue.Wait(ct);
@@ -91,6 +95,7 @@ public static class LoadRun
         // 3. Writes: each one the highest score so far, so it enters the list.
         long counter = 0;
         int failed = 0;
+        double[]? service = null;
         async Task SendAsync(int n, long start, double[]? latencies)
         {
             var (uid, token) = creds[n % players];
@@ -101,9 +106,11 @@ public static class LoadRun
             };
             req.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
             if (latencies != null) clock.Sent[(uid, value)] = start;
+            long sent = Stopwatch.GetTimestamp();
             using var r = await http.SendAsync(req, ct);
             if (latencies == null) return;
             latencies[n] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (service != null) service[n] = Stopwatch.GetElapsedTime(sent).TotalMilliseconds;
             if (!r.IsSuccessStatusCode) Interlocked.Increment(ref failed);
         }
         Task ClosedAsync(int count, double[]? latencies) =>
@@ -124,6 +131,7 @@ public static class LoadRun
             int total = mode == LoadMode.Closed ? players * plan.WritesPerPlayer : Math.Max(1, (int)(plan.Rate * plan.OpenSeconds));
             var latencies = new double[total];
             double[] lag = [];
+            service = mode == LoadMode.Open ? new double[total] : null;
             failed = 0;
             Interlocked.Exchange(ref clock.Latencies, []);
             int seenBefore = seen.Sum(s => s.Count);
@@ -138,10 +146,12 @@ public static class LoadRun
             var push = clock.Latencies.ToArray();
             Array.Sort(push);
             Array.Sort(lag);
+            var served = service ?? [];
+            Array.Sort(served);
             int distinctPushed = probes == 0 ? 0 : (seen.Sum(s => s.Count) - seenBefore) / probes;
             results.Add(new Figures(mode, signInRate, listenSeconds, sockets.Count(ws => ws.State == WebSocketState.Open), total, total / writeSeconds, failed,
                 Pct(latencies, 0.50), Pct(latencies, 0.99), latencies[^1], Pct(push, 0.50), Pct(push, 0.99), distinctPushed, cpuPerWrite,
-                lag.Length == 0 ? double.NaN : Pct(lag, 0.99)));
+                Pct(lag, 0.99), Pct(served, 0.50), Pct(served, 0.99)));
         }
 
         foreach (var ws in sockets)

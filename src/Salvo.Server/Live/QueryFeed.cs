@@ -102,7 +102,7 @@ public sealed class QueryFeed : IAsyncDisposable
                     n = Gather(listeners);
                     newcomers.Clear();
                 }
-                OfferToGathered(n, err);
+                await OfferToGatheredAsync(n, err);
                 try { await Task.Delay(interval, ct); } catch (OperationCanceledException) { break; }
             }
         }
@@ -141,7 +141,7 @@ public sealed class QueryFeed : IAsyncDisposable
         }
         // Sent outside the lock: a committing writer that reports a change never waits for the fan-out. Only this
         // pump changes the result, so a newcomer served meanwhile gets this same one.
-        OfferToGathered(n, message);
+        await OfferToGatheredAsync(n, message);
     }
 
     /// <summary>Copies the listeners to send to into a buffer the pump reuses; called under the lock.</summary>
@@ -152,9 +152,34 @@ public sealed class QueryFeed : IAsyncDisposable
         return from.Count;
     }
 
-    void OfferToGathered(int n, byte[] message)
+    /// <summary>Listeners per share of a push: a thousand listeners go out as four shares side by side.</summary>
+    const int Share = 256;
+
+    /// <summary>
+    /// Hands the message to the gathered listeners. Each send usually completes on the spot (it fits the connection's
+    /// buffer), so a share costs one thread, not one per listener; the first share goes on this thread, the others
+    /// beside it, so the last listener is not served a whole fan-out after the first.
+    /// </summary>
+    async Task OfferToGatheredAsync(int n, byte[] message)
     {
-        for (int i = 0; i < n; i++)
+        if (n <= Share)
+        {
+            OfferRange(0, n, message);
+            return;
+        }
+        var others = new Task[(n - 1) / Share];
+        for (int k = 0; k < others.Length; k++)
+        {
+            int from = (k + 1) * Share;
+            others[k] = Task.Run(() => OfferRange(from, Math.Min(n, from + Share), message));
+        }
+        OfferRange(0, Share, message);
+        await Task.WhenAll(others);
+    }
+
+    void OfferRange(int from, int to, byte[] message)
+    {
+        for (int i = from; i < to; i++)
         {
             gathered[i].Offer(message);
             gathered[i] = null!;
