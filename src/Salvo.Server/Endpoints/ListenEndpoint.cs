@@ -13,12 +13,11 @@ public static class ListenEndpoint
             if (!http.WebSockets.IsWebSocketRequest) return Problem.Refuse(http, 400, "this address takes WebSocket connections");
             if (!UserEndpoints.TryQuery(orderBy, limitToLast, out var child, out int limit, out string error)) return Problem.Refuse(http, 400, error);
             using var socket = await http.WebSockets.AcceptWebSocketAsync();
-            var listener = new Listener(socket);
             var feed = hub.Feed(child, limit);
             // A stopping server closes its sockets at once instead of waiting for the clients to leave.
             var stopping = http.RequestServices.GetRequiredService<IHostApplicationLifetime>().ApplicationStopping;
             using var done = CancellationTokenSource.CreateLinkedTokenSource(http.RequestAborted, stopping);
-            var sending = listener.SendLoopAsync(done.Token);
+            var listener = new Listener(socket, done.Token);
             feed.Add(listener);
             try
             {
@@ -37,7 +36,7 @@ public static class ListenEndpoint
                 feed.Remove(listener);
                 listener.Complete();
                 done.Cancel();
-                await sending;
+                await listener.Finished;
                 if (socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
                 {
                     try { await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "bye", CancellationToken.None); } catch (WebSocketException) { }

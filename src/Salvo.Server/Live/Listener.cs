@@ -1,36 +1,95 @@
 using System.Net.WebSockets;
-using System.Threading.Channels;
 
 namespace Salvo.Server.Live;
 
-/// <summary>One subscribed WebSocket. Only the newest result waits to be sent: a slow reader skips results, it never queues them.</summary>
+/// <summary>
+/// One subscribed WebSocket. Only the newest result waits to be sent: a slow reader skips results, it never queues them.
+/// </summary>
 public sealed class Listener
 {
     readonly WebSocket socket;
-    readonly Channel<byte[]> outbox = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(1)
+    readonly CancellationToken ct;
+    readonly object gate = new();
+    readonly TaskCompletionSource finished = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    byte[]? waiting;
+    bool sending, completed, broken;
+
+    public Listener(WebSocket socket, CancellationToken ct)
     {
-        FullMode = BoundedChannelFullMode.DropOldest,
-        SingleReader = true,
-    });
+        this.socket = socket;
+        this.ct = ct;
+    }
 
-    public Listener(WebSocket socket) => this.socket = socket;
-
-    public void Offer(byte[] message) => outbox.Writer.TryWrite(message);
-
-    public void Complete() => outbox.Writer.TryComplete();
-
-    /// <summary>Sends until the socket closes or the listener is completed.</summary>
-    public async Task SendLoopAsync(CancellationToken ct)
+    /// <summary>
+    /// Sends the message at once, on the caller's thread, when no send is in progress; otherwise it replaces the one
+    /// waiting for the send in progress to end. A push to a thousand listeners used to wake a thousand send loops on
+    /// the thread pool at once, and the write requests that came in meanwhile queued behind all of them; a send that
+    /// fits the connection's buffer completes here without a thread switch, and only a reader that fell behind
+    /// continues on the pool.
+    /// </summary>
+    public void Offer(byte[] message)
     {
-        try
+        lock (gate)
         {
-            await foreach (var m in outbox.Reader.ReadAllAsync(ct))
+            if (completed || broken) return;
+            if (sending)
             {
-                if (socket.State != WebSocketState.Open) break;
-                await socket.SendAsync(m, WebSocketMessageType.Text, true, ct);
+                waiting = message;
+                return;
             }
+            sending = true;
         }
-        catch (OperationCanceledException) { }
-        catch (WebSocketException) { }
+        _ = SendAsync(message);
+    }
+
+    /// <summary>Takes no more messages; <see cref="Finished"/> completes once the send in progress (if any) ends.</summary>
+    public void Complete()
+    {
+        lock (gate)
+        {
+            completed = true;
+            waiting = null;
+            if (sending) return;
+        }
+        finished.TrySetResult();
+    }
+
+    /// <summary>Completed once the listener is completed and nothing is being sent.</summary>
+    public Task Finished => finished.Task;
+
+    async Task SendAsync(byte[] message)
+    {
+        while (true)
+        {
+            bool failed = false;
+            try
+            {
+                if (socket.State == WebSocketState.Open) await socket.SendAsync(message, WebSocketMessageType.Text, true, ct);
+                else failed = true;
+            }
+            catch (Exception)
+            {
+                // Closed, aborted or cancelled: whatever the reason, this socket takes no more.
+                failed = true;
+            }
+            lock (gate)
+            {
+                broken |= failed;
+                if (completed || broken || waiting is null)
+                {
+                    sending = false;
+                    waiting = null;
+                    if (!completed) return;
+                }
+                else
+                {
+                    message = waiting;
+                    waiting = null;
+                    continue;
+                }
+            }
+            finished.TrySetResult();
+            return;
+        }
     }
 }

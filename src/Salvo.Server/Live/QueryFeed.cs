@@ -20,6 +20,7 @@ public sealed class QueryFeed : IAsyncDisposable
     readonly CancellationTokenSource stop = new();
     readonly Task pump;
     HashSet<string> keysInResult = [];
+    Listener[] gathered = [];
     byte[]? current;
     bool dirty = true;
     long lastPush;
@@ -44,6 +45,7 @@ public sealed class QueryFeed : IAsyncDisposable
         lock (gate)
         {
             listeners.Add(l);
+            // Offered under the lock: the pump can only send a newer result after this one, never before it.
             if (current is not null && !dirty) { l.Offer(current); return; }
             newcomers.Add(l);
         }
@@ -94,11 +96,13 @@ public sealed class QueryFeed : IAsyncDisposable
             {
                 log.LogError("query {OrderBy} failed: {Message}", RecordChildNames.Name(OrderBy), e.Message);
                 byte[] err = RecordJson.Error(e.Message);
+                int n;
                 lock (gate)
                 {
-                    foreach (var l in listeners) l.Offer(err);
+                    n = Gather(listeners);
                     newcomers.Clear();
                 }
+                await OfferToGatheredAsync(n, err);
                 try { await Task.Delay(interval, ct); } catch (OperationCanceledException) { break; }
             }
         }
@@ -126,19 +130,59 @@ public sealed class QueryFeed : IAsyncDisposable
                 keysInResult = keys;
             }
         }
+        byte[] message;
+        int n;
         lock (gate)
         {
-            var message = current!;
-            if (changed)
-            {
-                foreach (var l in listeners) l.Offer(message);
-                lastPush = Environment.TickCount64 * TimeSpan.TicksPerMillisecond;
-            }
-            else
-            {
-                foreach (var l in newcomers) l.Offer(message);
-            }
+            message = current!;
+            n = Gather(changed ? listeners : newcomers);
+            if (changed) lastPush = Environment.TickCount64 * TimeSpan.TicksPerMillisecond;
             newcomers.Clear();
+        }
+        // Sent outside the lock: a committing writer that reports a change never waits for the fan-out. Only this
+        // pump changes the result, so a newcomer served meanwhile gets this same one.
+        await OfferToGatheredAsync(n, message);
+    }
+
+    /// <summary>Copies the listeners to send to into a buffer the pump reuses; called under the lock.</summary>
+    int Gather(HashSet<Listener> from)
+    {
+        if (gathered.Length < from.Count) gathered = new Listener[Math.Max(from.Count, gathered.Length * 2)];
+        from.CopyTo(gathered);
+        return from.Count;
+    }
+
+    /// <summary>Listeners per share of a push: a thousand listeners go out as four shares side by side.</summary>
+    const int Share = 256;
+
+    /// <summary>
+    /// Hands the message to the gathered listeners. Each send usually completes on the spot (it fits the connection's
+    /// buffer), so a share costs one thread, not one per listener; the first share goes on this thread, the others
+    /// beside it, so the last listener is not served a whole fan-out after the first.
+    /// </summary>
+    async Task OfferToGatheredAsync(int n, byte[] message)
+    {
+        if (n <= Share)
+        {
+            OfferRange(0, n, message);
+            return;
+        }
+        var others = new Task[(n - 1) / Share];
+        for (int k = 0; k < others.Length; k++)
+        {
+            int from = (k + 1) * Share;
+            others[k] = Task.Run(() => OfferRange(from, Math.Min(n, from + Share), message));
+        }
+        OfferRange(0, Share, message);
+        await Task.WhenAll(others);
+    }
+
+    void OfferRange(int from, int to, byte[] message)
+    {
+        for (int i = from; i < to; i++)
+        {
+            gathered[i].Offer(message);
+            gathered[i] = null!;
         }
     }
 

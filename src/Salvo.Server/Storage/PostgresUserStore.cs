@@ -1,4 +1,5 @@
 using Npgsql;
+using NpgsqlTypes;
 
 namespace Salvo.Server.Storage;
 
@@ -111,39 +112,114 @@ public sealed class PostgresUserStore : IUserStore
         (commits ?? throw new InvalidOperationException("store not open")).WriteAsync(new ChildWrite(uid, child, value), ct);
 
     /// <summary>
-    /// A NOTIFY holds a database-wide lock from its commit until the commit is flushed, so transactions that notify
-    /// commit one after another; with one transaction per write that caps writes at one flush each. The writes that
-    /// queued up meanwhile go out as one batch instead, an implicit transaction: every row update and its
-    /// notification commit together, or none does.
+    /// A whole batch as one statement: the writes go as arrays, one row each, and the database updates every record
+    /// they touch and sends one notification per write, all in one implicit transaction (every change and its
+    /// notification commit together, or none does). One statement instead of one per write: a single execution and
+    /// a single plan (kept prepared) on the database's side, a handful of parameters instead of four per write on
+    /// ours. A NOTIFY holds a database-wide lock from its commit until the commit is flushed, so transactions that
+    /// notify commit one after another: the fewer and shorter they are, the sooner every write is answered.
+    /// Writes to the same child of the same record keep their order: the last one in the batch is stored. The
+    /// "id = ANY" repeats the join's condition so the planner finds the rows through the key's index: it takes the
+    /// array for a handful of rows and, the join alone, would scan the whole table, dead rows and all, per batch.
     /// </summary>
+    const string BatchSql = $"""
+        WITH w AS (
+          SELECT * FROM unnest($1::text[], $2::int[], $3::text[], $4::bigint[], $5::bool[]) WITH ORDINALITY AS w(id, kind, txt, num, ftext, ord)
+        ), latest AS (
+          SELECT DISTINCT ON (id, kind) id, kind, txt, num, ftext FROM w ORDER BY id, kind, ord DESC
+        ), g AS (
+          SELECT id,
+            bool_or(kind = 0) AS has_nick, max(txt) FILTER (WHERE kind = 0) AS nick,
+            bool_or(kind = 1) AS has_flag, max(num) FILTER (WHERE kind = 1) AS flag, bool_or(ftext) FILTER (WHERE kind = 1) AS ftext,
+            bool_or(kind = 2) AS has_score, max(num) FILTER (WHERE kind = 2) AS score,
+            bool_or(kind = 3) AS has_score2, max(num) FILTER (WHERE kind = 3) AS score2
+          FROM latest GROUP BY id
+        ), u AS (
+          UPDATE users SET
+            nickname = CASE WHEN g.has_nick THEN g.nick ELSE users.nickname END,
+            flag = CASE WHEN g.has_flag THEN g.flag::int ELSE users.flag END,
+            flag_text = CASE WHEN g.has_flag THEN g.ftext ELSE users.flag_text END,
+            score = CASE WHEN g.has_score THEN g.score ELSE users.score END,
+            score2 = CASE WHEN g.has_score2 THEN g.score2 ELSE users.score2 END
+          FROM g WHERE users.id = g.id AND users.id = ANY($1::text[])
+          RETURNING users.id
+        )
+        SELECT w.ord, pg_notify('{Channel}', w.id || '|' || (ARRAY['nickname', 'flag', 'score', 'score2'])[w.kind + 1])::text
+        FROM w JOIN u ON u.id = w.id;
+        """;
+
     async Task CommitBatch(IReadOnlyList<ChildWrite> writes, int[] rows)
     {
-        await using var conn = await source.OpenConnectionAsync(stop.Token);
-        await using var batch = new NpgsqlBatch(conn);
-        foreach (var w in writes)
+        int n = writes.Count;
+        var ids = new string[n];
+        var kinds = new int[n];
+        var texts = new string?[n];
+        var numbers = new long[n];
+        var flagTexts = new bool[n];
+        for (int i = 0; i < n; i++)
         {
-            string set = w.Child switch
-            {
-                RecordChild.Nickname => "nickname = $2",
-                RecordChild.Flag => "flag = $2, flag_text = $3",
-                RecordChild.Score => "score = $2",
-                _ => "score2 = $2",
-            };
-            var cmd = new NpgsqlBatchCommand(
-                $"WITH u AS (UPDATE users SET {set} WHERE id = $1 RETURNING id) SELECT pg_notify('{Channel}', id || '|' || $4) FROM u;");
-            cmd.Parameters.Add(new NpgsqlParameter { Value = w.Uid });
-            cmd.Parameters.Add(w.Child switch
-            {
-                RecordChild.Nickname => new NpgsqlParameter { Value = w.Value.Text! },
-                RecordChild.Flag => new NpgsqlParameter { Value = w.Value.Flag.Number },
-                _ => new NpgsqlParameter { Value = w.Value.Number },
-            });
-            cmd.Parameters.Add(new NpgsqlParameter { Value = w.Value.Flag.AsText });
-            cmd.Parameters.Add(new NpgsqlParameter { Value = RecordChildNames.Name(w.Child) });
-            batch.BatchCommands.Add(cmd);
+            var w = writes[i];
+            ids[i] = w.Uid;
+            kinds[i] = (int)w.Child;
+            texts[i] = w.Child == RecordChild.Nickname ? w.Value.Text : null;
+            numbers[i] = w.Child == RecordChild.Flag ? w.Value.Flag.Number : w.Value.Number;
+            flagTexts[i] = w.Child == RecordChild.Flag && w.Value.Flag.AsText;
         }
-        await batch.ExecuteNonQueryAsync(stop.Token);
-        for (int i = 0; i < writes.Count; i++) rows[i] = batch.BatchCommands[i].RecordsAffected;
+        var cmd = writer ??= await OpenWriterAsync();
+        ((NpgsqlParameter<string[]>)cmd.Parameters[0]).TypedValue = ids;
+        ((NpgsqlParameter<int[]>)cmd.Parameters[1]).TypedValue = kinds;
+        ((NpgsqlParameter<string?[]>)cmd.Parameters[2]).TypedValue = texts;
+        ((NpgsqlParameter<long[]>)cmd.Parameters[3]).TypedValue = numbers;
+        ((NpgsqlParameter<bool[]>)cmd.Parameters[4]).TypedValue = flagTexts;
+        Array.Clear(rows);
+        try
+        {
+            // One row comes back per write that found its record (ordinals count from 1).
+            await using var r = await cmd.ExecuteReaderAsync(stop.Token);
+            while (await r.ReadAsync(stop.Token)) rows[r.GetInt64(0) - 1] = 1;
+        }
+        catch
+        {
+            // The connection may be gone with the batch: the next batch opens a fresh one.
+            writer = null;
+            await DisposeWriterAsync(cmd);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Batches go through one connection of their own, held open, with the statement prepared on it once: taken
+    /// from the pool per batch, it would land on a different connection each time and be planned again on each of
+    /// them before the automatic preparing caught up.
+    /// </summary>
+    NpgsqlCommand? writer;
+
+    async Task<NpgsqlCommand> OpenWriterAsync()
+    {
+        var conn = await source.OpenConnectionAsync(stop.Token);
+        var cmd = new NpgsqlCommand(BatchSql, conn);
+        cmd.Parameters.Add(new NpgsqlParameter<string[]> { TypedValue = [] });
+        cmd.Parameters.Add(new NpgsqlParameter<int[]> { TypedValue = [] });
+        cmd.Parameters.Add(new NpgsqlParameter<string?[]> { TypedValue = [], NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Text });
+        cmd.Parameters.Add(new NpgsqlParameter<long[]> { TypedValue = [] });
+        cmd.Parameters.Add(new NpgsqlParameter<bool[]> { TypedValue = [] });
+        try
+        {
+            await cmd.PrepareAsync(stop.Token);
+        }
+        catch
+        {
+            await DisposeWriterAsync(cmd);
+            throw;
+        }
+        return cmd;
+    }
+
+    static async Task DisposeWriterAsync(NpgsqlCommand cmd)
+    {
+        var conn = cmd.Connection;
+        await cmd.DisposeAsync();
+        if (conn is not null) await conn.DisposeAsync();
     }
 
     const string RecordColumns = "id, nickname, flag, flag_text, score, score2";
@@ -184,6 +260,8 @@ public sealed class PostgresUserStore : IUserStore
     {
         // Queued writes are committed before the connections go.
         if (commits is not null) await commits.DisposeAsync();
+        if (writer is not null) await DisposeWriterAsync(writer);
+        writer = null;
         stop.Cancel();
         if (listening is not null) { try { await listening; } catch (OperationCanceledException) { } }
         await source.DisposeAsync();

@@ -51,6 +51,28 @@ public class ListenTests
     }
 
     [Fact]
+    public async Task Every_one_of_many_listeners_gets_the_newest_value()
+    {
+        await using var s = await TestServer.StartAsync(settings: TestServer.Generous with { PushInterval = TimeSpan.FromMilliseconds(50) });
+        var u = await s.SignInAsync();
+        await s.PutAsync(u, "score", 0);
+        // More listeners than one share of a push, so the fan-out is split and every share must be reached.
+        var listeners = new List<ListenClient>();
+        try
+        {
+            for (int i = 0; i < 520; i++) listeners.Add(await s.ListenAsync());
+            await Task.WhenAll(listeners.Select(l => l.NextAsync(Wait)));
+            for (int i = 1; i <= 20; i++) await s.PutAsync(u, "score", i);
+            var last = await Task.WhenAll(listeners.Select(l => l.WaitForAsync(m => Entries(m).Single().score == 20, Wait)));
+            Assert.All(last, m => Assert.NotNull(m));
+        }
+        finally
+        {
+            foreach (var l in listeners) await l.DisposeAsync();
+        }
+    }
+
+    [Fact]
     public async Task A_nickname_change_of_a_listed_user_is_pushed_and_other_score_writes_are_not()
     {
         await using var s = await TestServer.StartAsync();

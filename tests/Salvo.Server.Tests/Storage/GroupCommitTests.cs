@@ -66,4 +66,45 @@ public class GroupCommitTests
         await Task.Delay(100); // and no more than one each
         Assert.Equal(users * writesEach, Volatile.Read(ref changes));
     }
+
+    [Theory]
+    [MemberData(nameof(Engines.All), MemberType = typeof(Engines))]
+    public async Task Writes_queued_together_to_one_record_keep_their_order_and_skip_a_missing_record(string engine)
+    {
+        using var dir = new TempDir();
+        await using var store = StoreFactory.Create(Engines.NewDatabase(engine, dir.Path));
+        await store.OpenAsync(default);
+        string prefix = "o" + Guid.NewGuid().ToString("N")[..8];
+        string a = prefix + "a", b = prefix + "b", missing = prefix + "zz";
+        await store.CreateUserAsync(a, new byte[32], default);
+        await store.CreateUserAsync(b, new byte[32], default);
+        var changes = new ConcurrentQueue<StoreChange>();
+        store.Changed += c => { if (c.UserId.StartsWith(prefix, StringComparison.Ordinal)) changes.Enqueue(c); };
+
+        // Queued without waiting, so they share batches: every child of a record changes several times over, mixed
+        // with another record's writes and one to a record that does not exist.
+        var writes = new List<Task>();
+        for (int i = 1; i <= 40; i++)
+        {
+            writes.Add(store.WriteChildAsync(a, RecordChild.Score, ChildValue.OfNumber(i), default));
+            writes.Add(store.WriteChildAsync(b, RecordChild.Score2, ChildValue.OfNumber(1000 - i), default));
+            writes.Add(store.WriteChildAsync(a, RecordChild.Nickname, ChildValue.OfText($"name{i}"), default));
+            writes.Add(store.WriteChildAsync(a, RecordChild.Flag, ChildValue.OfFlag(new FlagValue(i % 49, i % 2 == 0)), default));
+            if (i == 20) writes.Add(store.WriteChildAsync(missing, RecordChild.Score, ChildValue.OfNumber(5), default));
+        }
+        await Task.WhenAll(writes);
+
+        var ra = await store.GetUserAsync(a, default);
+        var rb = await store.GetUserAsync(b, default);
+        Assert.Equal((40L, "name40", new FlagValue(40, true)), (ra!.Score, ra.Nickname, ra.Flag));
+        Assert.Null(ra.Score2);
+        Assert.Equal((null, 960L), (rb!.Score, rb.Score2));
+        Assert.Null(await store.GetUserAsync(missing, default));
+        var end = DateTime.UtcNow.AddSeconds(5);
+        while (changes.Count(c => c.UserId == b) == 0 && DateTime.UtcNow < end) await Task.Delay(20);
+        await Task.Delay(200);
+        Assert.DoesNotContain(changes, c => c.UserId == missing);
+        Assert.Equal([RecordChild.Nickname, RecordChild.Flag, RecordChild.Score], changes.Where(c => c.UserId == a).Select(c => c.Child).Distinct().Order());
+        Assert.Equal([RecordChild.Score2], changes.Where(c => c.UserId == b).Select(c => c.Child).Distinct());
+    }
 }

@@ -111,7 +111,8 @@ public sealed class ListenClient : IAsyncDisposable
 
     async Task ReceiveLoopAsync()
     {
-        var buffer = new byte[1 << 20];
+        // Grows to the largest message: tests open hundreds of these at once.
+        var buffer = new byte[16 * 1024];
         try
         {
             while (ws.State == WebSocketState.Open)
@@ -119,6 +120,7 @@ public sealed class ListenClient : IAsyncDisposable
                 int total = 0;
                 while (true)
                 {
+                    if (total == buffer.Length) Array.Resize(ref buffer, buffer.Length * 2);
                     var r = await ws.ReceiveAsync(buffer.AsMemory(total), CancellationToken.None);
                     if (r.MessageType == WebSocketMessageType.Close) return;
                     total += r.Count;
