@@ -5,10 +5,11 @@
 # end, the peak, and the managed heap, and what each scene of the run opened with: resident memory, managed heap,
 # and the textures and sounds held once the scene before had let go of what it alone used).
 #  - the sprite field scene (thousands of moving sprites, particles, lasers, text, a shaking camera);
+#  - the sprites alone, the game against a plain Raylib program drawing the same ones, in turns, and their ratio;
 #  - the main menu left standing for FRAMES frames;
 #  - Level 1 and Level 2 played from their recorded input (tests/replays), a living commando and enemies fighting.
 # Usage: bench/window-bench.sh [SPRITES ...]   (default: 500 2000 5000), FRAMES=600 to change the sprite runs,
-# LEVELS=0 to skip the levels.
+# LEVELS=0 to skip the levels, ROUNDS=3 and RATIO_SPRITES="500 2000" for the game/plain comparison.
 set -eu
 cd "$(dirname "$0")/.."
 command -v xvfb-run >/dev/null || { echo "xvfb-run is missing (apt-get install xvfb xauth libgl1-mesa-dri)"; exit 1; }
@@ -26,6 +27,34 @@ for n in "${counts[@]}"; do
     dotnet "$dll" --scene SpriteField --frames "$frames" --data-dir "$data" 2>/dev/null || true)
   line=$(grep "frames per second" <<<"$out" || true)
   echo "sprite field, $n sprites, 1280x720, software GL: ${line#window: }"
+done
+# The game's drawing against a plain Raylib loop that draws the same sprites (same sheets, source rectangles, tints,
+# order, blending and drift; --scene PlainSpriteField): the sprites alone under a still camera in both, run in turns
+# (game, plain, game, plain, ...) so the machine's load falls on both alike; the figure is each run's median frame.
+rounds=${ROUNDS:-3}
+ratio_counts=(${RATIO_SPRITES:-500 2000})
+field_p50() { # SCENE SPRITES -> the run's p50 frame time in ms (empty when the run failed)
+  local o
+  o=$(SALVO_BENCH_SPRITES=$2 SALVO_BENCH_SPRITES_ONLY=1 xvfb-run -a -s "-screen 0 1280x720x24" \
+    dotnet "$dll" --scene "$1" --frames "$frames" --data-dir "$data" 2>/dev/null || true)
+  sed -n 's/.* p50 \([0-9.]*\) ms.*frames per second.*/\1/p' <<<"$o" | head -1
+}
+for n in "${ratio_counts[@]}"; do
+  game=() plain=()
+  for ((r = 0; r < rounds; r++)); do
+    game+=("$(field_p50 SpriteField "$n")")
+    plain+=("$(field_p50 PlainSpriteField "$n")")
+  done
+  python3 - "$n" "${game[*]}" "${plain[*]}" <<'PY'
+import statistics, sys
+n, game, plain = sys.argv[1], [float(v) for v in sys.argv[2].split()], [float(v) for v in sys.argv[3].split()]
+if not game or not plain or len(game) != len(plain):
+    print(f"sprites alone, {n} sprites: a run failed (game {game}, plain {plain})"); sys.exit(0)
+gm, pm = min(game), min(plain)
+gd, pd = statistics.median(game), statistics.median(plain)
+print(f"sprites alone, {n} sprites, p50 frame over {len(game)} rounds: game min {gm:.3f} / median {gd:.3f} ms, "
+      f"plain min {pm:.3f} / median {pd:.3f} ms, game/plain {gm / pm:.3f} (min) {gd / pd:.3f} (median)")
+PY
 done
 rm -rf "$data"/*
 out=$(xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --scene MainMenu --frames "$frames" --data-dir "$data" 2>/dev/null || true)
