@@ -134,9 +134,9 @@ public static class PlainSpriteField
             for (int i = 0; i < items.Length; i++)
             {
                 ref var it = ref items[i];
-                float t = time * it.Speed + it.Phase;
-                float x = (it.Start.X + MathF.Sin(t) * it.Radius) * scale + offsetX;
-                float y = -(it.Start.Y + MathF.Sin(t * 2f) * it.Radius * 0.5f) * scale + offsetY;
+                var drift = Drifter.Offset(time, it.Radius, it.Speed, it.Phase);
+                float x = (it.Start.X + drift.X) * scale + offsetX;
+                float y = -(it.Start.Y + drift.Y) * scale + offsetY;
                 if (it.Spin != 0f) it.Angle += it.Spin * Step;
                 if (it.Snap && it.Angle == 0f)
                 {

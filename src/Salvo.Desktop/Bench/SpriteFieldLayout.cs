@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
+using Salvo.Desktop.Drawing;
 using Salvo.Engine;
 using Salvo.Engine.Content;
 using Salvo.Engine.Mathematics;
@@ -72,7 +72,7 @@ public static class SpriteFieldLayout
         {
             int c = field[a].Order.CompareTo(field[b].Order);
             if (c != 0) return c;
-            c = RuntimeHelpers.GetHashCode(sprites[field[a].SpriteIndex].Texture).CompareTo(RuntimeHelpers.GetHashCode(sprites[field[b].SpriteIndex].Texture));
+            c = DrawList.TextureKey(sprites[field[a].SpriteIndex].Texture).CompareTo(DrawList.TextureKey(sprites[field[b].SpriteIndex].Texture));
             return c != 0 ? c : a.CompareTo(b);
         });
         return order;
