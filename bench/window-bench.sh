@@ -5,10 +5,11 @@
 # end, the peak, and the managed heap, and what each scene of the run opened with: resident memory, managed heap,
 # and the textures and sounds held once the scene before had let go of what it alone used).
 #  - the sprite field scene (thousands of moving sprites, particles, lasers, text, a shaking camera);
+#  - the sprites alone, the game against a plain Raylib program drawing the same ones, in turns, and their ratio;
 #  - the main menu left standing for FRAMES frames;
 #  - Level 1 and Level 2 played from their recorded input (tests/replays), a living commando and enemies fighting.
 # Usage: bench/window-bench.sh [SPRITES ...]   (default: 500 2000 5000), FRAMES=600 to change the sprite runs,
-# LEVELS=0 to skip the levels.
+# LEVELS=0 to skip the levels, ROUNDS=3, RATIO_SPRITES="500 2000" and SOUND=1 for the game/plain comparison.
 set -eu
 cd "$(dirname "$0")/.."
 command -v xvfb-run >/dev/null || { echo "xvfb-run is missing (apt-get install xvfb xauth libgl1-mesa-dri)"; exit 1; }
@@ -27,6 +28,49 @@ for n in "${counts[@]}"; do
   line=$(grep "frames per second" <<<"$out" || true)
   echo "sprite field, $n sprites, 1280x720, software GL: ${line#window: }"
 done
+# The game's drawing against a plain Raylib loop that draws the same sprites (same sheets, source rectangles, tints,
+# order, blending and drift; --scene PlainSpriteField): the sprites alone under a still camera in both, run in turns
+# (game, plain, game, plain, ...) so the machine's load falls on both alike. Two figures per run: the median frame,
+# and the processor time a frame costs the whole run (game, Mesa's threads, the X server: the difference between a
+# FRAMES run and a short one), which a busy machine disturbs far less than the clock. The game runs without a sound
+# device here: on the null ALSA device the mixer thread never blocks and burns about half a core, which the plain
+# program would not pay (SOUND=1 keeps it).
+python3 - "$dll" "$data" "$frames" "${ROUNDS:-3}" "${SOUND:-0}" ${RATIO_SPRITES:-500 2000} <<'PY'
+import os, re, resource, statistics, subprocess, sys, tempfile
+dll, data, frames, rounds, sound, counts = sys.argv[1], sys.argv[2], int(sys.argv[3]), int(sys.argv[4]), sys.argv[5] == "1", sys.argv[6:]
+short = min(60, max(1, frames // 4))
+silent = tempfile.NamedTemporaryFile("w", suffix=".conf", delete=False)
+silent.write("# no pcm.default: the game opens no sound device\n"); silent.close()
+def run(scene, n, count, game):
+    env = dict(os.environ, SALVO_BENCH_SPRITES=n, SALVO_BENCH_SPRITES_ONLY="1")
+    if game and not sound: env["ALSA_CONFIG_PATH"] = silent.name
+    before = resource.getrusage(resource.RUSAGE_CHILDREN)
+    out = subprocess.run(["xvfb-run", "-a", "-s", "-screen 0 1280x720x24", "dotnet", dll, "--scene", scene,
+                          "--frames", str(count), "--data-dir", data], env=env, capture_output=True, text=True).stdout
+    after = resource.getrusage(resource.RUSAGE_CHILDREN)
+    m = re.search(r" p50 ([0-9.]+) ms.*frames per second", out)
+    return after.ru_utime + after.ru_stime - before.ru_utime - before.ru_stime, float(m.group(1)) if m else None
+def figures(scene, n, game):
+    cpu_short, _ = run(scene, n, short, game)
+    cpu_long, p50 = run(scene, n, frames, game)
+    return (cpu_long - cpu_short) * 1000 / (frames - short), p50
+for n in counts:
+    got = {"game": [], "plain": []}
+    for _ in range(rounds):
+        got["game"].append(figures("SpriteField", n, True))
+        got["plain"].append(figures("PlainSpriteField", n, False))
+    if any(p is None for v in got.values() for _, p in v):
+        print(f"sprites alone, {n} sprites: a run failed"); continue
+    def stat(label, i):
+        v = [f[i] for f in got[label]]
+        return min(v), statistics.median(v)
+    (gp, gpm), (pp, ppm) = stat("game", 1), stat("plain", 1)
+    (gc, gcm), (pc, pcm) = stat("game", 0), stat("plain", 0)
+    print(f"sprites alone, {n} sprites, {rounds} rounds, game{'' if sound else ' (no sound device)'} against plain Raylib: "
+          f"p50 frame game {gp:.2f}/{gpm:.2f} ms, plain {pp:.2f}/{ppm:.2f} ms (min/median), game/plain {gp / pp:.3f}/{gpm / ppm:.3f}; "
+          f"processor time a frame game {gc:.1f}/{gcm:.1f} ms, plain {pc:.1f}/{pcm:.1f} ms, game/plain {gc / pc:.3f}/{gcm / pcm:.3f}")
+os.unlink(silent.name)
+PY
 rm -rf "$data"/*
 out=$(xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --scene MainMenu --frames "$frames" --data-dir "$data" 2>/dev/null || true)
 line=$(grep "resident .* at the end" <<<"$out" || true)

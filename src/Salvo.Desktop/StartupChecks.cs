@@ -21,7 +21,7 @@ public static class StartupChecks
         {
             var name = options.Scene ?? (Scenes.Build.Count > 0 ? Scenes.Build[0].Name : null);
             if (name == null) return "The build lists no scenes; check content/project.json.";
-            if (!headless && options.Scene is SpriteFieldScene.Name or PainterCheckScene.Name) { }
+            if (!headless && options.Scene is SpriteFieldScene.Name or PainterCheckScene.Name or PlainSpriteField.Name) { }
             else if (Scenes.FindEntry(name) == null)
             {
                 if (name.Contains('/') || name.Contains('\\'))

@@ -14,10 +14,17 @@ public sealed class Drifter : Component
 
     protected override void OnFirstFrame() => origin = Transform.Position;
 
+    /// <summary>Where a drifter is, from where it started, at this game time.</summary>
+    public static Vector2 Offset(float time, float radius, float speed, float phase)
+    {
+        float t = time * speed + phase;
+        return new Vector2(MathF.Sin(t) * radius, MathF.Sin(t * 2f) * radius * 0.5f);
+    }
+
     protected override void OnFrame()
     {
-        float t = Time.GameTime * Speed + Phase;
-        Transform.Position = origin + new Vector3(MathF.Sin(t) * Radius, MathF.Sin(t * 2f) * Radius * 0.5f, 0f);
+        var o = Offset(Time.GameTime, Radius, Speed, Phase);
+        Transform.Position = origin + new Vector3(o.X, o.Y, 0f);
         if (Spin != 0f)
         {
             var e = Transform.LocalEulerAngles;

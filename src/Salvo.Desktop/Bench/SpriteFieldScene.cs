@@ -20,7 +20,7 @@ public static class SpriteFieldScene
 {
     public const string Name = "SpriteField";
     const string CountVariable = "SALVO_BENCH_SPRITES";
-    static readonly string[] Sheets = { "commando", "enemies", "items", "fx", "tiles_jungle" };
+    public const string SpritesOnlyVariable = "SALVO_BENCH_SPRITES_ONLY";
 
     public static bool Wants(string? scene) => scene == Name && Scenes.FindEntry(Name) == null;
 
@@ -33,6 +33,12 @@ public static class SpriteFieldScene
         }
     }
 
+    /// <summary>
+    /// True when SALVO_BENCH_SPRITES_ONLY=1: only the moving sprites under a still camera, what the plain comparison
+    /// program (<see cref="PlainSpriteField"/>) draws too.
+    /// </summary>
+    public static bool SpritesOnly => Environment.GetEnvironmentVariable(SpritesOnlyVariable) == "1";
+
     public static void Register(TextureStore textures)
     {
         Scenes.Register(Name, scene => Build(scene, textures));
@@ -40,36 +46,36 @@ public static class SpriteFieldScene
 
     static void Build(Scene scene, TextureStore textures)
     {
-        var sprites = GatherSprites();
+        var sprites = SpriteFieldLayout.GatherSprites();
         if (sprites.Count == 0) sprites = MakeStandInSprites(textures);
-        var rng = new Rng(1234);
 
         var cameraObject = SceneObject.Create("Main Camera", scene);
         cameraObject.Tag = SceneCamera.MainTag;
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
         var camera = cameraObject.AddComponent<SceneCamera>();
-        camera.OrthographicSize = 6f;
-        camera.BackgroundColour = new Colour(0.12f, 0.16f, 0.22f);
-        cameraObject.AddComponent<Tremor>();
+        camera.OrthographicSize = SpriteFieldLayout.OrthographicSize;
+        camera.BackgroundColour = SpriteFieldLayout.Background;
+        bool spritesOnly = SpritesOnly;
+        if (!spritesOnly) cameraObject.AddComponent<Tremor>();
 
-        int count = SpriteCount;
-        float halfWidth = camera.HalfWidth, halfHeight = camera.HalfHeight;
-        for (int i = 0; i < count; i++)
+        foreach (var f in SpriteFieldLayout.Make(SpriteCount, sprites.Count))
         {
             var o = SceneObject.Create("Sprite", scene);
-            o.Transform.Position = new Vector3(rng.Range(-halfWidth, halfWidth), rng.Range(-halfHeight, halfHeight), 0);
+            o.Transform.Position = new Vector3(f.Start.X, f.Start.Y, 0);
             var r = o.AddComponent<SpriteRenderer>();
-            r.Sprite = sprites[rng.Range(0, sprites.Count)];
-            r.SortingOrder = rng.Range(0, 4);
-            r.FlipX = rng.Chance(0.5f);
-            r.Color = new Colour(rng.Range(0.7f, 1f), rng.Range(0.7f, 1f), rng.Range(0.7f, 1f), 1f);
+            r.Sprite = sprites[f.SpriteIndex];
+            r.SortingOrder = f.Order;
+            r.FlipX = f.FlipX;
+            r.Color = f.Tint;
             var d = o.AddComponent<Drifter>();
-            d.Radius = rng.Range(0.2f, 1.5f);
-            d.Speed = rng.Range(0.3f, 1.2f);
-            d.Phase = rng.Range(0f, MathF.Tau);
-            d.Spin = rng.Chance(0.25f) ? rng.Range(-90f, 90f) : 0f;
+            d.Radius = f.Radius;
+            d.Speed = f.Speed;
+            d.Phase = f.Phase;
+            d.Spin = f.Spin;
         }
+        if (spritesOnly) return;
 
+        float halfWidth = camera.HalfWidth, halfHeight = camera.HalfHeight;
         for (int i = 0; i < 4; i++)
         {
             var o = SceneObject.Create("Sparks", scene);
@@ -100,19 +106,6 @@ public static class SpriteFieldScene
         }
 
         SceneObject.Create("Caption", scene).AddComponent<FieldCaption>();
-    }
-
-    static List<Sprite> GatherSprites()
-    {
-        var list = new List<Sprite>();
-        foreach (var sheet in Sheets)
-        {
-            var atlas = Resources.Load<SpriteAtlas>(sheet);
-            if (atlas == null) continue;
-            foreach (var s in atlas.Sprites.Values)
-                if (s.Size.X <= 3f && s.Size.Y <= 3f) list.Add(s);
-        }
-        return list;
     }
 
     /// <summary>When the game's sheets are missing: sixteen coloured tiles drawn into one texture.</summary>

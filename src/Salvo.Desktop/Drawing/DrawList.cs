@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Salvo.Engine;
 using Salvo.Engine.Rendering;
@@ -61,6 +60,21 @@ public sealed class DrawList
             LineRenderer l => l.Sprite?.Texture,
             _ => null,
         };
-        return texture == null ? 0 : RuntimeHelpers.GetHashCode(texture);
+        return texture == null ? 0 : TextureKey(texture);
+    }
+
+    /// <summary>
+    /// The texture's sort key: a hash of its path, kept with the uploaded texture. It used to be the object's
+    /// identity hash, which differs from run to run, so two sheets' sprites overlapping at one depth could be painted
+    /// in either order; a key from the path paints them the same way every time.
+    /// </summary>
+    public static int TextureKey(Texture texture) => texture.HostHandle is GpuTexture g ? g.SortKey : PathKey(texture.Path);
+
+    /// <summary>FNV-1a of the path's characters (never 0, which stands for no texture).</summary>
+    public static int PathKey(string path)
+    {
+        uint h = 2166136261;
+        foreach (char c in path) h = (h ^ c) * 16777619;
+        return h == 0 ? 1 : unchecked((int)h);
     }
 }

@@ -9,4 +9,6 @@ public sealed class GpuTexture
     public bool Failed;
     /// <summary>True when the host made the texture itself (not from a file) and must not reload it.</summary>
     public bool Generated;
+    /// <summary>Where the world pass puts this texture's drawables among others of one depth (see <see cref="DrawList.TextureKey"/>).</summary>
+    public int SortKey;
 }

@@ -20,6 +20,7 @@ public sealed class TextureStore : IDisposable
         SceneAssets.Touch(texture);
         if (texture.HostHandle is GpuTexture known) return known.Failed ? null : known;
         var g = Load(texture);
+        g.SortKey = DrawList.PathKey(texture.Path);
         texture.HostHandle = g;
         return g.Failed ? null : g;
     }
@@ -27,7 +28,7 @@ public sealed class TextureStore : IDisposable
     /// <summary>Registers a texture made in memory (a generated test pattern) so it is freed with the rest.</summary>
     public void Adopt(EngineTexture texture, Texture2D handle)
     {
-        var g = new GpuTexture { Handle = handle, Generated = true };
+        var g = new GpuTexture { Handle = handle, Generated = true, SortKey = DrawList.PathKey(texture.Path) };
         ApplyFilter(texture, g);
         texture.HostHandle = g;
         loaded.Add(g);

@@ -11,6 +11,8 @@ public static class WindowHost
         // Before start-up: the game picks its language file while it initialises.
         Device.LanguageOverride = options.Language;
         if (!Startup.Initialise(options, headless: false)) return 2;
+        // The plain comparison program for the sprite field: it opens its own window and uses nothing of the game's drawing.
+        if (options.Scene == Bench.PlainSpriteField.Name) return Bench.PlainSpriteField.Run(options);
         using var session = new WindowSession(options);
         return session.Run();
     }

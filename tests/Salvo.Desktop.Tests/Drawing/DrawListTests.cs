@@ -62,6 +62,28 @@ public class DrawListTests : EngineTestBase, IDisposable
     }
 
     [Fact]
+    public void Sheets_at_one_depth_are_painted_in_the_same_order_whoever_made_their_textures_first()
+    {
+        string[] paths = { "sheet-a.png", "sheet-b.png", "sheet-c.png", "sheet-d.png", "sheet-e.png", "sheet-f.png" };
+        string[]? first = null;
+        // Fresh texture objects each round, made in a different order: the painting order must follow the sheets.
+        for (int round = 0; round < 4; round++)
+        {
+            var made = paths.Select((p, i) => (p, i)).OrderBy(x => (x.i * 7 + round * 5) % paths.Length)
+                .Select(x => new Texture(x.p, 64, 64)).ToList();
+            Open(_ =>
+            {
+                foreach (var t in made.OrderBy(t => t.Path)) Place(t.Path, "Default", 0, 0, t);
+            });
+            var list = new DrawList();
+            list.Collect();
+            var names = Names(list);
+            first ??= names;
+            Assert.Equal(first, names);
+        }
+    }
+
+    [Fact]
     public void Only_visible_drawables_of_active_objects_are_gathered()
     {
         Open(_ =>
