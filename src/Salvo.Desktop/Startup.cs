@@ -51,6 +51,7 @@ public static class Startup
             Console.Error.WriteLine(problem);
             return false;
         }
+        StartupReport.Mark(StartupReport.ContentReady);
         return true;
     }
 

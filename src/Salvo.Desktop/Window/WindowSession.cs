@@ -45,6 +45,8 @@ public sealed class WindowSession : IDisposable
     bool hadFocus, focusPaused;
     string? userScreenshot;
     int appliedFrameRate = int.MinValue;
+    string? openingScene;
+    bool startupReported;
 
     public WindowSession(CommandLine options)
     {
@@ -56,7 +58,9 @@ public sealed class WindowSession : IDisposable
     public int Run()
     {
         if (!OpenWindow()) return 1;
+        StartupReport.Mark(StartupReport.WindowOpen);
         OpenAudio();
+        StartupReport.Mark(StartupReport.AudioOpen);
         device = new DesktopDeviceServices();
         Device.Services = device;
         RaylibInputFeed.LoadUserPadMappings();
@@ -76,6 +80,8 @@ public sealed class WindowSession : IDisposable
         // A scripted input file plays over the devices, for screenshots of screens deep in the game.
         if (options.InputFile != null) replay = Headless.InputReplay.Load(options.InputFile);
         Startup.OpenFirstScene(options);
+        StartupReport.Mark(StartupReport.FirstSceneBuilt, Scenes.Active.Name);
+        openingScene = Scenes.Active.Name;
         return Loop();
     }
 
@@ -197,6 +203,13 @@ public sealed class WindowSession : IDisposable
             bool finished = lockstep && steps >= options.Frames;
             if (finished && options.Screenshot != null && !renderer.SaveScreenshot(options.Screenshot)) exitCode = 1;
             Raylib.EndDrawing();
+            if (StartupReport.Enabled && !startupReported && NoteStartupFrame())
+            {
+                startupReported = true;
+                Console.WriteLine(StartupReport.Format());
+                // With --frames the run goes on to its count; otherwise the start was all it was for.
+                if (!lockstep) break;
+            }
 
             if (lockstep && halfStep < 0 && steps >= options.Frames / 2)
             {
@@ -233,6 +246,25 @@ public sealed class WindowSession : IDisposable
         if (ShutdownSignals.Requested) exitCode = ShutdownSignals.ExitCode;
         ShutdownSignals.MarkFinished();
         return exitCode;
+    }
+
+    /// <summary>
+    /// Notes the first frame on the screen, and the first of the scene the opening one leads to (the splash leads to
+    /// the main menu). True once the start is over: that second frame, or the first when the run did not begin with
+    /// the build's opening scene.
+    /// </summary>
+    bool NoteStartupFrame()
+    {
+        string scene = Scenes.Active.Name;
+        if (!StartupReport.Reached(StartupReport.FirstFrame))
+        {
+            StartupReport.Mark(StartupReport.FirstFrame, scene);
+            bool opening = Scenes.Build.Count > 0 && Scenes.Build[0].Name == openingScene;
+            return !opening;
+        }
+        if (scene == openingScene) return false;
+        StartupReport.Mark(StartupReport.NextSceneFrame, scene);
+        return true;
     }
 
     void HandleHostKeys()
