@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
 namespace Salvo.Engine.Audio.Synthesis;
 
 /// <summary>The stereo bus a song is mixed on, with the send that feeds its echo.</summary>
@@ -28,25 +31,28 @@ internal sealed class Mixdown
         int n = Math.Min(count, Left.Length - start);
         if (n <= 0) return;
         var src = source.AsSpan(0, n);
-        var left = Left.AsSpan(start, n);
-        var right = Right.AsSpan(start, n);
-        for (int i = 0; i < src.Length; i++)
-        {
-            float s = src[i];
-            left[i] += s * gl;
-            right[i] += s * gr;
-        }
+        AddScaled(Left.AsSpan(start, n), src, gl);
+        AddScaled(Right.AsSpan(start, n), src, gr);
         if (send > 0f && SendLeft != null && SendRight != null)
         {
-            float sl = gl * send, sr = gr * send;
-            var sendL = SendLeft.AsSpan(start, n);
-            var sendR = SendRight.AsSpan(start, n);
-            for (int i = 0; i < src.Length; i++)
-            {
-                sendL[i] += src[i] * sl;
-                sendR[i] += src[i] * sr;
-            }
+            AddScaled(SendLeft.AsSpan(start, n), src, gl * send);
+            AddScaled(SendRight.AsSpan(start, n), src, gr * send);
         }
+    }
+
+    /// <summary>dest += src × gain, a vector at a time (a multiply then an add, as the plain loop rounds them).</summary>
+    static void AddScaled(Span<float> dest, ReadOnlySpan<float> src, float gain)
+    {
+        int i = 0;
+        if (Vector.IsHardwareAccelerated && src.Length >= Vector<float>.Count)
+        {
+            var g = new Vector<float>(gain);
+            var d = MemoryMarshal.Cast<float, Vector<float>>(dest);
+            var s = MemoryMarshal.Cast<float, Vector<float>>(src);
+            for (int k = 0; k < s.Length; k++) d[k] += s[k] * g;
+            i = s.Length * Vector<float>.Count;
+        }
+        for (; i < src.Length; i++) dest[i] += src[i] * gain;
     }
 
     /// <summary>Lays everything past <paramref name="period"/> back over the start, as when the music comes round.</summary>

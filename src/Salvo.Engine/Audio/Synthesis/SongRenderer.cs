@@ -116,53 +116,55 @@ public static class SongRenderer
     /// <summary>A drum hit (a ready sample) or a note (a voice still to render), placed on the bus.</summary>
     readonly record struct SoundEvent(VoiceRecipe? Voice, float[]? Sample, int Start, float Gain, float Pan, float Send);
 
-    const int EventBatch = 512;
-    const long BatchSamples = 8_000_000;
-
     /// <summary>
-    /// Renders the notes in parallel batches, each into its own buffer, then adds every event to the
-    /// bus in schedule order, so the result is the same on every run and every machine.
+    /// Renders each distinct voice once, in parallel, each into its own buffer, then adds every event to the bus in
+    /// schedule order, so the result is the same on every run and every machine. Songs repeat their patterns, so a
+    /// song of 2,000 notes holds only a couple of hundred distinct voices (a voice is a pure function of its recipe);
+    /// a buffer is let go after the last note that uses it.
     /// </summary>
     static void MixEvents(Mixdown mix, List<SoundEvent> events)
     {
-        var rendered = new float[EventBatch][];
-        var counts = new int[EventBatch];
-        var pool = System.Buffers.ArrayPool<float>.Shared;
-        int first = 0;
-        while (first < events.Count)
+        var index = new Dictionary<VoiceRecipe, int>();
+        var voices = new List<VoiceRecipe>();
+        var lastUse = new List<int>();
+        var voiceOf = new int[events.Count];
+        for (int i = 0; i < events.Count; i++)
         {
-            int count = 0;
-            long budget = 0;
-            while (first + count < events.Count && count < EventBatch && budget < BatchSamples)
+            var v = events[i].Voice;
+            if (v == null) { voiceOf[i] = -1; continue; }
+            if (!index.TryGetValue(v, out int k))
             {
-                var v = events[first + count].Voice;
-                counts[count] = v == null ? 0 : VoiceRenderer.SampleCount(v, SampleRate);
-                budget += counts[count];
-                count++;
+                k = voices.Count;
+                index.Add(v, k);
+                voices.Add(v);
+                lastUse.Add(i);
             }
-            int batchStart = first;
-            Parallel.For(0, count, i =>
+            voiceOf[i] = k;
+            lastUse[k] = i;
+        }
+
+        var rendered = new float[voices.Count][];
+        var counts = new int[voices.Count];
+        Parallel.For(0, voices.Count, k =>
+        {
+            int count = VoiceRenderer.SampleCount(voices[k], SampleRate);
+            var buffer = new float[Math.Max(count, 1)];
+            VoiceRenderer.Render(voices[k], buffer, 0, 1f, SampleRate);
+            counts[k] = count;
+            rendered[k] = buffer;
+        });
+
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            int k = voiceOf[i];
+            if (k < 0)
             {
-                var e = events[batchStart + i];
-                if (e.Voice == null) return;
-                var buffer = pool.Rent(Math.Max(counts[i], 1));
-                System.Array.Clear(buffer, 0, counts[i]);
-                VoiceRenderer.Render(e.Voice, buffer, 0, 1f, SampleRate);
-                rendered[i] = buffer;
-            });
-            for (int i = 0; i < count; i++)
-            {
-                var e = events[first + i];
-                if (e.Voice == null)
-                {
-                    mix.Add(e.Sample!, e.Sample!.Length, e.Start, e.Gain, e.Pan, e.Send);
-                    continue;
-                }
-                mix.Add(rendered[i], counts[i], e.Start, e.Gain, e.Pan, e.Send);
-                pool.Return(rendered[i]);
-                rendered[i] = null!;
+                mix.Add(e.Sample!, e.Sample!.Length, e.Start, e.Gain, e.Pan, e.Send);
+                continue;
             }
-            first += count;
+            mix.Add(rendered[k], counts[k], e.Start, e.Gain, e.Pan, e.Send);
+            if (lastUse[k] == i) rendered[k] = null!;
         }
     }
 
