@@ -39,6 +39,7 @@ public sealed class WindowSession : IDisposable
     readonly RaylibInputFeed input = new();
     Headless.InputReplay? replay;
     GameRenderer? renderer;
+    ImageDecoder? decoder;
     RaylibAudioBackend? audio;
     DesktopDeviceServices? device;
     bool windowOpen, audioOpen;
@@ -57,6 +58,14 @@ public sealed class WindowSession : IDisposable
 
     public int Run()
     {
+        // A game played in real time reads the scenes it loads on loading threads while the frames go on; lock-step
+        // runs keep loading in the frames, so the same input lands on the same frames every run.
+        if (!lockstep) Scenes.DeterministicLoading = false;
+        // Images are decoded on workers from the moment content names them; only their upload waits for the window.
+        decoder = new ImageDecoder();
+        Resources.TextureFound = decoder.Start;
+        // The scene's data is read and its sounds rendered on loading threads while the window and sound device open.
+        Startup.PrepareFirstScene(options);
         if (!OpenWindow()) return 1;
         StartupReport.Mark(StartupReport.WindowOpen);
         OpenAudio();
@@ -65,6 +74,7 @@ public sealed class WindowSession : IDisposable
         Device.Services = device;
         RaylibInputFeed.LoadUserPadMappings();
         renderer = new GameRenderer();
+        renderer.Textures.Decoder = decoder;
         // Each scene's textures and sounds go up before its first frame and come down when a scene without them opens.
         SceneAssets.Backend = new SceneAssetHost(renderer.Textures, audio);
         // The overlay can start on, for screenshots of collider layouts.
@@ -323,8 +333,11 @@ public sealed class WindowSession : IDisposable
         Scenes.SceneLoaded -= ReportSceneMemory;
         GameSettings.DisplayChanged -= ApplyDisplaySettings;
         SceneAssets.Backend = null;
+        Resources.TextureFound = null;
         renderer?.Dispose();
         renderer = null;
+        decoder?.Dispose();
+        decoder = null;
         if (audioOpen)
         {
             AudioMixer.Backend = new SilentAudioBackend();

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using System.Runtime.InteropServices;
 
@@ -41,6 +42,7 @@ internal sealed class Mixdown
     }
 
     /// <summary>dest += src × gain, a vector at a time (a multiply then an add, as the plain loop rounds them).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void AddScaled(Span<float> dest, ReadOnlySpan<float> src, float gain)
     {
         int i = 0;
@@ -63,6 +65,7 @@ internal sealed class Mixdown
         if (SendLeft != null) { Fold(SendLeft, period); Fold(SendRight!, period); }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Fold(float[] buffer, int period)
     {
         for (int i = period; i < buffer.Length; i++)

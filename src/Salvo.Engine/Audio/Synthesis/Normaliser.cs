@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Salvo.Engine.Audio.Synthesis;
 
 /// <summary>Scales a mix to a loudness target with its peaks held under the ceiling.</summary>
@@ -7,6 +8,7 @@ internal static class Normaliser
     const float MaxExtraDb = 12f;
 
     /// <summary>Returns the final active loudness in dBFS (-200 for a silent mix, which is left as it is).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Apply(float[] samples, int channels, int sampleRate, float targetDb, float ceilingDb, bool loop)
     {
         float measured = Loudness.ActiveRmsDb(samples, channels, sampleRate);

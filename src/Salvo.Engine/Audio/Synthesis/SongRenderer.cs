@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Salvo.Engine.Audio.Synthesis;
 
 /// <summary>
@@ -10,6 +11,7 @@ public static class SongRenderer
     public const int SampleRate = 44100;
     const float MaxEchoTailSeconds = 4f;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Render(Song song)
     {
         var (left, right) = Mix(song, 1, song.Loop);
