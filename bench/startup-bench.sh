@@ -9,7 +9,9 @@
 #  - menu, warm: straight to the main menu again.
 # Several builds are measured interleaved, round by round (A, B, A, B...), so a busy machine weighs on all alike;
 # prints min and median per build, start and figure.
-# Usage: bench/startup-bench.sh [GAME.dll ...]   (default: this tree's Release build, built first); ROUNDS=5.
+# Usage: bench/startup-bench.sh [BUILD ...]   (default: this tree's Release build, built first); ROUNDS=5.
+# A BUILD is the path of a game (Salvo.dll, run with dotnet), optionally after environment settings for the runtime,
+# all in one argument: "DOTNET_TieredPGO=0 /tmp/before/Salvo.dll".
 set -eu
 cd "$(dirname "$0")/.."
 command -v xvfb-run >/dev/null || { echo "xvfb-run is missing (apt-get install xvfb xauth libgl1-mesa-dri)"; exit 1; }
@@ -30,16 +32,19 @@ results="$work/results.txt"
 start() {
   local b=$1 label=$2 cache=$3 data=$4; shift 4
   local line
+  local spec=(${builds[$b]})
+  local game=${spec[-1]}
+  unset 'spec[-1]'
+  local launch=(env "${spec[@]}")
+  [[ $game == *.dll ]] && launch+=(dotnet)
   line=$(SALVO_CACHE_DIR="$cache" xvfb-run -a -s "-screen 0 1280x720x24" \
-    "${launch[@]}" "${builds[$b]}" --startup-report --data-dir "$data" "$@" 2>/dev/null | grep '^startup:.*=' | tail -n 1 || true)
+    "${launch[@]}" "$game" --startup-report --data-dir "$data" "$@" 2>/dev/null | grep '^startup:.*=' | tail -n 1 || true)
   if [ -z "$line" ]; then echo "startup-bench: build $b, $label: no figures (the game did not start?)" >&2; return; fi
   echo "$b|$label|${line#startup: }" >> "$results"
 }
 
 for ((r = 1; r <= rounds; r++)); do
   for b in "${!builds[@]}"; do
-    launch=(dotnet)
-    [[ ${builds[$b]} == *.dll ]] || launch=()
     run="$work/b$b-r$r"
     start "$b" "splash, first run" "$run/cache-splash" "$run/data-splash"
     start "$b" "splash, warm" "$run/cache-splash" "$run/data-splash"

@@ -66,6 +66,11 @@ public sealed class WindowSession : IDisposable
         Resources.TextureFound = decoder.Start;
         // The scene's data is read and its sounds rendered on loading threads while the window and sound device open.
         Startup.PrepareFirstScene(options);
+        // Nothing in the renderer touches the graphics device until the first frame: made now, it finds the system fonts
+        // on a worker while the window opens.
+        renderer = new GameRenderer();
+        renderer.Textures.Decoder = decoder;
+        renderer.Text.OpenAhead(LanguageManager.CurrentLanguage is { Length: > 0 } language ? language : null);
         if (!OpenWindow()) return 1;
         StartupReport.Mark(StartupReport.WindowOpen);
         OpenAudio();
@@ -73,14 +78,12 @@ public sealed class WindowSession : IDisposable
         device = new DesktopDeviceServices();
         Device.Services = device;
         RaylibInputFeed.LoadUserPadMappings();
-        renderer = new GameRenderer();
-        renderer.Textures.Decoder = decoder;
         // Each scene's textures and sounds go up before its first frame and come down when a scene without them opens.
         SceneAssets.Backend = new SceneAssetHost(renderer.Textures, audio);
         // The overlay can start on, for screenshots of collider layouts.
         renderer.Overlay.Enabled = Environment.GetEnvironmentVariable(OverlayVariable) == "1";
-        // Interface text prefers the fonts of the game's language (Han characters are drawn differently per language).
-        if (LanguageManager.CurrentLanguage is { Length: > 0 } language) renderer.Text.SetLanguage(language);
+        // Interface text prefers the fonts of the game's language (Han characters are drawn differently per language):
+        // the fonts opening ahead take the language as it was; a language loaded later comes through the event.
         LanguageManager.LanguageLoaded += OnLanguageLoaded;
         if (lockstep) Scenes.SceneLoaded += ReportSceneMemory;
         GameSettings.DisplayChanged += ApplyDisplaySettings;

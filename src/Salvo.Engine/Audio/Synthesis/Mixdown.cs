@@ -24,20 +24,30 @@ internal sealed class Mixdown
     }
 
     /// <summary>Adds a mono sound at <paramref name="start"/>, placed by constant-power panning.</summary>
-    public void Add(float[] source, int count, int start, float gain, float pan, float send)
+    public void Add(float[] source, int count, int start, float gain, float pan, float send) =>
+        Add(source, count, start, gain, pan, send, 0, Left.Length);
+
+    /// <summary>
+    /// Adds the part of a mono sound at <paramref name="start"/> that falls in the bus samples [<paramref name="from"/>,
+    /// <paramref name="to"/>): each sample gets exactly what the whole <see cref="Add(float[], int, int, float, float, float)"/>
+    /// gives it, so stretches of the bus can be mixed apart, side by side.
+    /// </summary>
+    public void Add(float[] source, int count, int start, float gain, float pan, float send, int from, int to)
     {
+        int end = start + Math.Min(count, Left.Length - start);
+        int first = Math.Max(start, from), last = Math.Min(end, to);
+        int n = last - first;
+        if (n <= 0) return;
         float angle = (pan + 1f) * MathF.PI / 4f;
         float gl = MathF.Cos(angle) * 1.41421356f * gain;
         float gr = MathF.Sin(angle) * 1.41421356f * gain;
-        int n = Math.Min(count, Left.Length - start);
-        if (n <= 0) return;
-        var src = source.AsSpan(0, n);
-        AddScaled(Left.AsSpan(start, n), src, gl);
-        AddScaled(Right.AsSpan(start, n), src, gr);
+        var src = source.AsSpan(first - start, n);
+        AddScaled(Left.AsSpan(first, n), src, gl);
+        AddScaled(Right.AsSpan(first, n), src, gr);
         if (send > 0f && SendLeft != null && SendRight != null)
         {
-            AddScaled(SendLeft.AsSpan(start, n), src, gl * send);
-            AddScaled(SendRight.AsSpan(start, n), src, gr * send);
+            AddScaled(SendLeft.AsSpan(first, n), src, gl * send);
+            AddScaled(SendRight.AsSpan(first, n), src, gr * send);
         }
     }
 

@@ -102,8 +102,8 @@ public static class SongRenderer
         }
         if (song.Echo is { } echo)
             EchoEffect.ApplyPingPong(mix.Left, mix.Right, mix.SendLeft!, mix.SendRight!, length, echoDelay, echo.Feedback, echo.Mix, ring);
-        DcBlocker.Run(mix.Left, length, SampleRate, ring);
-        DcBlocker.Run(mix.Right, length, SampleRate, ring);
+        // The two sides are filtered apart, side by side.
+        Parallel.Invoke(() => DcBlocker.Run(mix.Left, length, SampleRate, ring), () => DcBlocker.Run(mix.Right, length, SampleRate, ring));
         if (ring) return (mix.Left[..period], mix.Right[..period]);
         return (mix.Left, mix.Right);
     }
@@ -121,14 +121,12 @@ public static class SongRenderer
     /// <summary>
     /// Renders each distinct voice once, in parallel, each into its own buffer, then adds every event to the bus in
     /// schedule order, so the result is the same on every run and every machine. Songs repeat their patterns, so a
-    /// song of 2,000 notes holds only a couple of hundred distinct voices (a voice is a pure function of its recipe);
-    /// a buffer is let go after the last note that uses it.
+    /// song of 2,000 notes holds only a couple of hundred distinct voices (a voice is a pure function of its recipe).
     /// </summary>
     static void MixEvents(Mixdown mix, List<SoundEvent> events)
     {
         var index = new Dictionary<VoiceRecipe, int>();
         var voices = new List<VoiceRecipe>();
-        var lastUse = new List<int>();
         var voiceOf = new int[events.Count];
         for (int i = 0; i < events.Count; i++)
         {
@@ -139,10 +137,8 @@ public static class SongRenderer
                 k = voices.Count;
                 index.Add(v, k);
                 voices.Add(v);
-                lastUse.Add(i);
             }
             voiceOf[i] = k;
-            lastUse[k] = i;
         }
 
         var rendered = new float[voices.Count][];
@@ -156,19 +152,24 @@ public static class SongRenderer
             rendered[k] = buffer;
         });
 
-        for (int i = 0; i < events.Count; i++)
+        // The bus is mixed a stretch at a time, stretches side by side; inside each the notes are added in schedule order,
+        // so every sample sums its notes in the order one pass over the whole bus would, and a stretch stays in the cache.
+        int length = mix.Left.Length;
+        int stretches = (length + MixStretch - 1) / MixStretch;
+        Parallel.For(0, stretches, c =>
         {
-            var e = events[i];
-            int k = voiceOf[i];
-            if (k < 0)
+            int from = c * MixStretch, to = Math.Min(length, from + MixStretch);
+            for (int i = 0; i < events.Count; i++)
             {
-                mix.Add(e.Sample!, e.Sample!.Length, e.Start, e.Gain, e.Pan, e.Send);
-                continue;
+                var e = events[i];
+                int k = voiceOf[i];
+                if (k < 0) mix.Add(e.Sample!, e.Sample!.Length, e.Start, e.Gain, e.Pan, e.Send, from, to);
+                else mix.Add(rendered[k], counts[k], e.Start, e.Gain, e.Pan, e.Send, from, to);
             }
-            mix.Add(rendered[k], counts[k], e.Start, e.Gain, e.Pan, e.Send);
-            if (lastUse[k] == i) rendered[k] = null!;
-        }
+        });
     }
+
+    const int MixStretch = 1 << 15;
 
     static void PlayNotes(List<SoundEvent> events, SongInstrument instrument, int[] keys, int transpose,
         int start, int samples, float gain, int steps)
