@@ -337,6 +337,8 @@ public sealed class WindowSession : IDisposable
         GameSettings.DisplayChanged -= ApplyDisplaySettings;
         SceneAssets.Backend = null;
         Resources.TextureFound = null;
+        // A first run that ends at once still keeps the sounds it rendered.
+        Salvo.Engine.Audio.Synthesis.ClipCache.FinishWrites();
         renderer?.Dispose();
         renderer = null;
         decoder?.Dispose();

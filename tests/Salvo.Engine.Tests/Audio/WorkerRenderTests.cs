@@ -22,6 +22,7 @@ public sealed class WorkerRenderTests : IDisposable
     public void Dispose()
     {
         ClipCache.DropRenders();
+        ClipCache.FinishWrites();
         ClipCache.Folder = previousFolder!;
         Directory.Delete(root, recursive: true);
     }

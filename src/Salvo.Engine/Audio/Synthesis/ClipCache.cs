@@ -38,6 +38,10 @@ public static class ClipCache
         public readonly Dictionary<string, Task<Rendered>> InFlight = new(StringComparer.Ordinal);
     }
 
+    // Entries being written after their clip was handed over, for the whole process (a runtime reset does not stop a
+    // write already under way).
+    static readonly List<Task> writes = new();
+
     /// <summary>A clip rendered on a worker, with the problems its render reported, kept for the thread that loads it.</summary>
     internal sealed record Rendered(AudioClip? Clip, List<string> Problems);
 
@@ -49,6 +53,8 @@ public static class ClipCache
         get => S.Folder ?? DefaultFolder();
         set
         {
+            // Whoever moves the cache may delete the old folder next: nothing may still be writing into it.
+            FinishWrites();
             S.Folder = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
             S.WriteFailureReported = false;
         }
@@ -63,10 +69,10 @@ public static class ClipCache
     /// <summary>The song of a song file, from the cache when it was rendered before; null (reported) when broken.</summary>
     public static AudioClip? RenderSongFile(string path, Action<string> logError) => RenderFile(S, path, song: true, logError);
 
-    static AudioClip? RenderFile(State state, string path, bool song, Action<string> logError) =>
+    static AudioClip? RenderFile(State state, string path, bool song, Action<string> logError, bool writeLater = false) =>
         song
-            ? Load(state, path, "song", SoundLibrary.SongSuffix, SoundLibrary.RenderSongFile, logError)
-            : Load(state, path, "effect", SoundLibrary.EffectSuffix, SoundLibrary.RenderRecipeFile, logError);
+            ? Load(state, path, "song", SoundLibrary.SongSuffix, SoundLibrary.RenderSongFile, logError, writeLater)
+            : Load(state, path, "effect", SoundLibrary.EffectSuffix, SoundLibrary.RenderRecipeFile, logError, writeLater);
 
     /// <summary>
     /// Starts rendering a recipe or song file (a song when its name ends in <see cref="SoundLibrary.SongSuffix"/>), or
@@ -83,7 +89,7 @@ public static class ClipCache
             state.InFlight[path] = Task.Run(() =>
             {
                 var problems = new List<string>();
-                var clip = RenderFile(state, path, song, problems.Add);
+                var clip = RenderFile(state, path, song, problems.Add, writeLater: true);
                 return new Rendered(clip, problems);
             });
         }
@@ -93,6 +99,22 @@ public static class ClipCache
     public static bool AnyInFlight
     {
         get { var state = S; lock (state.InFlight) return state.InFlight.Count > 0; }
+    }
+
+    /// <summary>Waits for the entries still being written after their clips were handed over (at exit, so they are kept).</summary>
+    public static void FinishWrites()
+    {
+        Task[] left;
+        lock (writes)
+        {
+            left = writes.ToArray();
+            writes.Clear();
+        }
+        try { Task.WaitAll(left); }
+        catch (AggregateException ex)
+        {
+            Log.Warning($"Sound cache: a rendered sound could not be kept ({ex.InnerException?.Message}); it is rendered again next run.");
+        }
     }
 
     /// <summary>Drops every render not yet handed over (the content they came from was let go); those still running finish unseen.</summary>
@@ -158,7 +180,10 @@ public static class ClipCache
         return Path.Combine(folder, Convert.ToHexStringLower(sha.GetHashAndReset()) + Extension);
     }
 
-    static AudioClip? Load(State state, string path, string kind, string suffix, Func<string, Action<string>, AudioClip?> render, Action<string> logError)
+    /// <param name="writeLater">Hand the clip over first and keep it on disk after, on another worker (a song's entry is
+    /// tens of megabytes: the menu's first frame need not wait for the disk).</param>
+    static AudioClip? Load(State state, string path, string kind, string suffix, Func<string, Action<string>, AudioClip?> render,
+        Action<string> logError, bool writeLater = false)
     {
         if (!state.Enabled || !BitConverter.IsLittleEndian) return render(path, logError);
         byte[] bytes;
@@ -182,7 +207,15 @@ public static class ClipCache
         if (cached != null) return cached;
 
         var clip = render(path, logError);
-        if (clip != null) TryWrite(state, entry, clip);
+        if (clip != null && writeLater)
+        {
+            lock (writes)
+            {
+                writes.RemoveAll(w => w.IsCompleted);
+                writes.Add(Task.Run(() => TryWrite(state, entry, clip)));
+            }
+        }
+        else if (clip != null) TryWrite(state, entry, clip);
         return clip;
     }
 
