@@ -19,13 +19,14 @@ public static class Program
             case "bomber": BomberBench.Run(); return 0;
             case "enemies": EnemyBench.Run(args.Skip(1).Select(int.Parse).ToArray()); return 0;
             case "waves": WaveBench.Run(); return 0;
+            case "synth": SynthBench.Run(args.Length > 1 ? int.Parse(args[1]) : 3, args.Skip(2).ToArray()); return 0;
             case "kinds": KindsBench.Run(args.Skip(1).ToArray()); return 0;
             case "arena": ArenaBench.Run(args.Length > 1 ? int.Parse(args[1]) : 100); return 0;
             case "drawpath": DrawPathBench.Run(args.Skip(1).Select(int.Parse).ToArray()); return 0;
             case "platforms": LiftRideBench.Run(); PlatformBench.Run(args.Skip(1).Select(int.Parse).ToArray()); return 0;
             case "all": EngineBench.Run(); CallBench.Run(); PhysicsBench.Run(); LevelBench.Run(); ReplayBench.Run(1); ReplayBench.Run(2); ReplayBench.Run(3); EnemyBench.Run(); BossBench.Run(); WaveBench.Run(); ArenaBench.Run(); LiftRideBench.Run(); PlatformBench.Run(); return 0;
             default:
-                Console.Error.WriteLine("Usage: Salvo.Bench <engine|physics|level [SCENE]|replay [1|2|3|4]|enemies [N ...]|kinds [N ...] [KIND ...]|bosses [10|20]|bomber|waves|arena [MATCHES]|platforms [N ...]|drawpath [N ...]|all>");
+                Console.Error.WriteLine("Usage: Salvo.Bench <engine|physics|level [SCENE]|replay [1|2|3|4]|enemies [N ...]|kinds [N ...] [KIND ...]|bosses [10|20]|bomber|waves|synth [ROUNDS [SONG ...]]|arena [MATCHES]|platforms [N ...]|drawpath [N ...]|all>");
                 return 1;
         }
     }

@@ -22,6 +22,7 @@ public sealed class CommandLine
     public string? DataDir;
     public string? ContentDir;
     public bool Gallery;
+    public bool StartupReport;
     public string? Error;
     /// <summary>Values that were adjusted rather than refused (a window larger than any screen); logged at start-up.</summary>
     public readonly List<string> Warnings = new();
@@ -48,6 +49,7 @@ public sealed class CommandLine
           --data-dir DIR          keep progress, settings and logs in DIR
           --content DIR           read game content from DIR
           --gallery               show every sprite and play every sound
+          --startup-report        print how long the start took, then exit (window)
           --help                  show this help
           --version               show the version
         """;
@@ -122,6 +124,7 @@ public sealed class CommandLine
                 case "--data-dir": c.DataDir = NextNonBlank(); break;
                 case "--content": c.ContentDir = NextNonBlank(); break;
                 case "--gallery": c.Gallery = true; break;
+                case "--startup-report": c.StartupReport = true; break;
                 default: c.Error = $"Unknown option '{a}'. See --help."; break;
             }
         }

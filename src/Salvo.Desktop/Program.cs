@@ -2,6 +2,8 @@ using System.Reflection;
 using Salvo.Desktop;
 using Salvo.Desktop.Headless;
 
+// First of all, so the start-up figures count from the moment the runtime hands over.
+StartupReport.Begin(Array.IndexOf(args, "--startup-report") >= 0);
 var options = CommandLine.Parse(args);
 if (options.Error != null)
 {

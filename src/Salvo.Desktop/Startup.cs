@@ -51,6 +51,7 @@ public static class Startup
             Console.Error.WriteLine(problem);
             return false;
         }
+        StartupReport.Mark(StartupReport.ContentReady);
         return true;
     }
 
@@ -81,6 +82,17 @@ public static class Startup
     {
         folderLock?.Dispose();
         folderLock = null;
+    }
+
+    /// <summary>
+    /// Starts reading the first scene's data and rendering its sounds on a loading thread, while the window opens;
+    /// <see cref="OpenFirstScene"/> then builds it from what was read.
+    /// </summary>
+    public static void PrepareFirstScene(CommandLine options)
+    {
+        if (options.SceneFile != null || options.Gallery) return;
+        var name = options.Scene ?? (Scenes.Build.Count > 0 ? Scenes.Build[0].Name : null);
+        if (name != null) Scenes.PrepareAhead(name);
     }
 
     /// <summary>Opens the first scene: --scene-file, --scene, or the first scene of the build.</summary>

@@ -14,6 +14,9 @@ public sealed class TextureStore : IDisposable
 
     public int LoadedCount => loaded.Count;
 
+    /// <summary>Where images decoded ahead on workers are taken from; without one every image is decoded at its upload.</summary>
+    public ImageDecoder? Decoder { get; set; }
+
     /// <summary>The uploaded texture, or null when it cannot be had.</summary>
     public GpuTexture? Get(EngineTexture texture)
     {
@@ -62,7 +65,7 @@ public sealed class TextureStore : IDisposable
             Log.Error($"Texture '{texture.Path}' could not be found at '{path}'; it is not drawn.");
             return new GpuTexture { Failed = true };
         }
-        var handle = Raylib.LoadTexture(path);
+        var handle = Upload(path);
         if (handle.Id == 0)
         {
             Log.Error($"Texture '{texture.Path}' could not be decoded; it is not drawn.");
@@ -74,6 +77,16 @@ public sealed class TextureStore : IDisposable
         ApplyFilter(texture, g);
         loaded.Add(g);
         return g;
+    }
+
+    /// <summary>The image decoded ahead when there is one (only the upload is left for this thread), else read here.</summary>
+    unsafe Texture2D Upload(string path)
+    {
+        if (Decoder == null || !Decoder.TryTake(path, out var image)) return Raylib.LoadTexture(path);
+        if (image.Data == null) return default;
+        var handle = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        return handle;
     }
 
     static void ApplyFilter(EngineTexture texture, GpuTexture g)

@@ -26,6 +26,8 @@ public static class HeadlessHost
             Preferences.FlushIfDirty();
         }
         Preferences.Save();
+        // Sounds rendered for this run are kept on disk for the next (their entries are written after the hand-over).
+        Salvo.Engine.Audio.Synthesis.ClipCache.FinishWrites();
         int code = ShutdownSignals.Requested ? ShutdownSignals.ExitCode : 0;
 
         if (options.DumpFile != null)

@@ -39,12 +39,15 @@ public sealed class WindowSession : IDisposable
     readonly RaylibInputFeed input = new();
     Headless.InputReplay? replay;
     GameRenderer? renderer;
+    ImageDecoder? decoder;
     RaylibAudioBackend? audio;
     DesktopDeviceServices? device;
     bool windowOpen, audioOpen;
     bool hadFocus, focusPaused;
     string? userScreenshot;
     int appliedFrameRate = int.MinValue;
+    string? openingScene;
+    bool startupReported;
 
     public WindowSession(CommandLine options)
     {
@@ -55,18 +58,32 @@ public sealed class WindowSession : IDisposable
 
     public int Run()
     {
+        // A game played in real time reads the scenes it loads on loading threads while the frames go on; lock-step
+        // runs keep loading in the frames, so the same input lands on the same frames every run.
+        if (!lockstep) Scenes.DeterministicLoading = false;
+        // Images are decoded on workers from the moment content names them; only their upload waits for the window.
+        decoder = new ImageDecoder();
+        Resources.TextureFound = decoder.Start;
+        // The scene's data is read and its sounds rendered on loading threads while the window and sound device open.
+        Startup.PrepareFirstScene(options);
+        // Nothing in the renderer touches the graphics device until the first frame: made now, it finds the system fonts
+        // on a worker while the window opens.
+        renderer = new GameRenderer();
+        renderer.Textures.Decoder = decoder;
+        renderer.Text.OpenAhead(LanguageManager.CurrentLanguage is { Length: > 0 } language ? language : null);
         if (!OpenWindow()) return 1;
+        StartupReport.Mark(StartupReport.WindowOpen);
         OpenAudio();
+        StartupReport.Mark(StartupReport.AudioOpen);
         device = new DesktopDeviceServices();
         Device.Services = device;
         RaylibInputFeed.LoadUserPadMappings();
-        renderer = new GameRenderer();
         // Each scene's textures and sounds go up before its first frame and come down when a scene without them opens.
         SceneAssets.Backend = new SceneAssetHost(renderer.Textures, audio);
         // The overlay can start on, for screenshots of collider layouts.
         renderer.Overlay.Enabled = Environment.GetEnvironmentVariable(OverlayVariable) == "1";
-        // Interface text prefers the fonts of the game's language (Han characters are drawn differently per language).
-        if (LanguageManager.CurrentLanguage is { Length: > 0 } language) renderer.Text.SetLanguage(language);
+        // Interface text prefers the fonts of the game's language (Han characters are drawn differently per language):
+        // the fonts opening ahead take the language as it was; a language loaded later comes through the event.
         LanguageManager.LanguageLoaded += OnLanguageLoaded;
         if (lockstep) Scenes.SceneLoaded += ReportSceneMemory;
         GameSettings.DisplayChanged += ApplyDisplaySettings;
@@ -76,6 +93,8 @@ public sealed class WindowSession : IDisposable
         // A scripted input file plays over the devices, for screenshots of screens deep in the game.
         if (options.InputFile != null) replay = Headless.InputReplay.Load(options.InputFile);
         Startup.OpenFirstScene(options);
+        StartupReport.Mark(StartupReport.FirstSceneBuilt, Scenes.Active.Name);
+        openingScene = Scenes.Active.Name;
         return Loop();
     }
 
@@ -197,6 +216,13 @@ public sealed class WindowSession : IDisposable
             bool finished = lockstep && steps >= options.Frames;
             if (finished && options.Screenshot != null && !renderer.SaveScreenshot(options.Screenshot)) exitCode = 1;
             Raylib.EndDrawing();
+            if (StartupReport.Enabled && !startupReported && NoteStartupFrame())
+            {
+                startupReported = true;
+                Console.WriteLine(StartupReport.Format());
+                // With --frames the run goes on to its count; otherwise the start was all it was for.
+                if (!lockstep) break;
+            }
 
             if (lockstep && halfStep < 0 && steps >= options.Frames / 2)
             {
@@ -233,6 +259,25 @@ public sealed class WindowSession : IDisposable
         if (ShutdownSignals.Requested) exitCode = ShutdownSignals.ExitCode;
         ShutdownSignals.MarkFinished();
         return exitCode;
+    }
+
+    /// <summary>
+    /// Notes the first frame on the screen, and the first of the scene the opening one leads to (the splash leads to
+    /// the main menu). True once the start is over: that second frame, or the first when the run did not begin with
+    /// the build's opening scene.
+    /// </summary>
+    bool NoteStartupFrame()
+    {
+        string scene = Scenes.Active.Name;
+        if (!StartupReport.Reached(StartupReport.FirstFrame))
+        {
+            StartupReport.Mark(StartupReport.FirstFrame, scene);
+            bool opening = Scenes.Build.Count > 0 && Scenes.Build[0].Name == openingScene;
+            return !opening;
+        }
+        if (scene == openingScene) return false;
+        StartupReport.Mark(StartupReport.NextSceneFrame, scene);
+        return true;
     }
 
     void HandleHostKeys()
@@ -291,8 +336,13 @@ public sealed class WindowSession : IDisposable
         Scenes.SceneLoaded -= ReportSceneMemory;
         GameSettings.DisplayChanged -= ApplyDisplaySettings;
         SceneAssets.Backend = null;
+        Resources.TextureFound = null;
+        // A first run that ends at once still keeps the sounds it rendered.
+        Salvo.Engine.Audio.Synthesis.ClipCache.FinishWrites();
         renderer?.Dispose();
         renderer = null;
+        decoder?.Dispose();
+        decoder = null;
         if (audioOpen)
         {
             AudioMixer.Backend = new SilentAudioBackend();

@@ -35,6 +35,8 @@ internal sealed class ObjectReader
                 r.Site.Error($"no object in this file has the id '{r.Id}'");
                 r.KnownMissing = true;
             }
+        // Every sound of the file starts rendering at once on workers; each preload then waits for its own.
+        foreach (var rv in values.ResourceValues) rv.StartEarly();
         foreach (var rv in values.ResourceValues) rv.Preload();
     }
 

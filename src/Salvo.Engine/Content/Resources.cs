@@ -38,6 +38,7 @@ public static class Resources
         public readonly Dictionary<string, TiledTileset?> Tilesets = new(StringComparer.Ordinal);
         public string? ContentRoot;
         public readonly SceneAssets.Ledger Assets = new();
+        public Action<Texture>? TextureFound;
     }
 
     internal static State S => Runtime.Current.Content;
@@ -93,6 +94,8 @@ public static class Resources
         firstTime = false;
         path = Normalise(path);
         var key = (type, path);
+        // A clip rendering on a worker is waited for outside the lock, so other loads go on meanwhile.
+        if (type == typeof(AudioClip) && ClipCache.AnyInFlight) WaitForClip(path);
         lock (gate)
         {
             if (S.Cache.TryGetValue(key, out var cached))
@@ -163,6 +166,7 @@ public static class Resources
         S.Textures.Clear();
         TemplateLibrary.Clear();
         TilesetCache.Clear();
+        ClipCache.DropRenders();
     }
 
     static string Normalise(string path) => path.Replace('\\', '/').Trim().TrimStart('/');
@@ -240,18 +244,66 @@ public static class Resources
         return null;
     }
 
+    /// <summary>
+    /// Starts rendering a sound (content/sound/NAME.sfx.json or content/music/NAME.song.json) on a worker thread, so
+    /// that its <see cref="Load{T}"/> later finds it made, or waits for it alone; nothing happens when it is loaded
+    /// already or its file is missing (the load reports that). The caller goes on at once.
+    /// </summary>
+    public static void PrefetchClip(string name)
+    {
+        name = Normalise(name);
+        if (name.Length == 0) return;
+        var (effect, song) = ClipFiles(name);
+        // Under the lock, so that no load of the same sound can come between the look and the start.
+        lock (gate)
+        {
+            if (S.Cache.ContainsKey((typeof(AudioClip), name))) return;
+            if (File.Exists(effect)) ClipCache.StartRender(effect);
+            else if (File.Exists(song)) ClipCache.StartRender(song);
+        }
+    }
+
+    /// <summary>False while a sound started by <see cref="PrefetchClip"/> is still rendering: its load would wait.</summary>
+    public static bool ClipReady(string name)
+    {
+        if (!ClipCache.AnyInFlight) return true;
+        var (effect, song) = ClipFiles(Normalise(name));
+        return !ClipCache.IsRendering(effect) && !ClipCache.IsRendering(song);
+    }
+
+    static (string Effect, string Song) ClipFiles(string name) =>
+        (ContentPath($"sound/{name}{SoundLibrary.EffectSuffix}"), ContentPath($"music/{name}{SoundLibrary.SongSuffix}"));
+
+    static void WaitForClip(string name)
+    {
+        var (effect, song) = ClipFiles(name);
+        if (!ClipCache.WaitFor(effect)) ClipCache.WaitFor(song);
+    }
+
     static AudioClip? LoadClip(string name, out string? problem)
     {
-        var effect = ContentPath($"sound/{name}{SoundLibrary.EffectSuffix}");
-        var song = ContentPath($"music/{name}{SoundLibrary.SongSuffix}");
+        var (effect, song) = ClipFiles(name);
         string? firstError = null;
         void Collect(string m) { firstError ??= m; Log.Error(m); }
-        AudioClip? clip = null;
-        if (File.Exists(effect)) clip = ClipCache.RenderRecipeFile(effect, Collect);
-        else if (File.Exists(song)) clip = ClipCache.RenderSongFile(song, Collect);
-        else { problem = $"there is no sound/{name}{SoundLibrary.EffectSuffix} and no music/{name}{SoundLibrary.SongSuffix}"; return null; }
+        // A render started ahead (PrefetchClip) is taken as it is; otherwise the sound is made here.
+        if (!ClipCache.TakeRendered(effect, Collect, out var clip) && !ClipCache.TakeRendered(song, Collect, out clip))
+        {
+            if (File.Exists(effect)) clip = ClipCache.RenderRecipeFile(effect, Collect);
+            else if (File.Exists(song)) clip = ClipCache.RenderSongFile(song, Collect);
+            else { problem = $"there is no sound/{name}{SoundLibrary.EffectSuffix} and no music/{name}{SoundLibrary.SongSuffix}"; return null; }
+        }
         problem = clip == null ? firstError ?? "the sound could not be rendered" : null;
         return clip;
+    }
+
+    /// <summary>
+    /// Told of each texture the first time content names it, perhaps on a loading thread and under the loading lock:
+    /// the window host starts decoding its image there. It must return at once and must not load anything.
+    /// </summary>
+    public static Action<Texture>? TextureFound
+    {
+        get { lock (gate) return S.TextureFound; }
+        set { lock (gate) S.TextureFound = value; }
     }
 
     /// <summary>The texture of a PNG file, shared by every sheet and tile set that uses the same image.</summary>
@@ -267,6 +319,7 @@ public static class Resources
             }
             t = PngSize.TryRead(fullPath, out int w, out int h, out problem) ? new Texture(fullPath, w, h) : null;
             S.Textures[fullPath] = t;
+            if (t != null) S.TextureFound?.Invoke(t);
             return t;
         }
     }

@@ -44,6 +44,8 @@ public static class Scenes
         public Scene? Persistent;
         public SceneEntry? PendingLoad;
         public SceneLoadOperation? AsyncLoad;
+        public SceneEntry? AheadEntry;
+        public Task<object?>? Ahead;
         public ISceneSource? Source;
         public bool DeterministicLoading = true;
         public Action<Scene>? SceneLoaded;
@@ -160,7 +162,35 @@ public static class Scenes
     {
         var e = FindEntry(name);
         if (e == null) { Log.Error($"Scene '{name}' is not in the build."); return Active; }
+        if (TakeAhead(e, out var ahead)) return ahead != null ? Activate(e, ahead) : Failed(e);
         return TryPrepare(e, out var prepared) ? Activate(e, prepared) : Failed(e);
+    }
+
+    /// <summary>
+    /// Starts reading a scene's data (and rendering the sounds it names) on a loading thread, for a
+    /// <see cref="LoadNow"/> of it soon after: the window host starts its first scene so before it opens the window,
+    /// and the two go on side by side.
+    /// </summary>
+    public static void PrepareAhead(string name)
+    {
+        var e = FindEntry(name);
+        var src = Source;
+        if (e == null || src == null || S.CodeScenes.ContainsKey(e.Name)) return;
+        S.AheadEntry = e;
+        S.Ahead = Task.Run(() => src.Prepare(e));
+    }
+
+    /// <summary>The data <see cref="PrepareAhead"/> read for this scene, waited for; false when it was not asked for.</summary>
+    static bool TakeAhead(SceneEntry e, out object? prepared)
+    {
+        prepared = null;
+        var task = S.Ahead;
+        if (task == null || S.AheadEntry?.Name != e.Name) return false;
+        S.Ahead = null;
+        S.AheadEntry = null;
+        try { prepared = task.GetAwaiter().GetResult(); }
+        catch (Exception ex) { Log.Error($"Scene '{e.Name}' could not be read: {ex.Message}"); }
+        return true;
     }
 
     /// <summary>Makes a fresh scene from a data file anywhere on disk (a designer trying a scene).</summary>

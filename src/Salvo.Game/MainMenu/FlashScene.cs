@@ -8,8 +8,9 @@ using Salvo.Game.MainMenu.Settings;
 namespace Salvo.Game.MainMenu;
 
 /// <summary>
-/// The splash screen: reads the menu's atlases and sounds one a frame, so the bar fills with real work done, stays at
-/// least <see cref="delay"/> seconds, then loads <see cref="sceneLoad"/>, whose reading makes the last part of the bar.
+/// The splash screen: reads the menu's atlases one a frame and has its sounds rendered on worker threads, so the bar
+/// fills with real work done while the screen keeps moving, stays at least <see cref="delay"/> seconds, then loads
+/// <see cref="sceneLoad"/>, whose reading makes the last part of the bar.
 /// </summary>
 public sealed class FlashScene : Component
 {
@@ -31,6 +32,8 @@ public sealed class FlashScene : Component
     protected override void OnFirstFrame()
     {
         ShowFraction(0f);
+        // On a first run the menu's songs take a second or more to render: all of them start now, side by side.
+        foreach (var sound in preloadSounds ?? []) Resources.PrefetchClip(sound);
         StartRoutine(Run());
     }
 
@@ -53,6 +56,9 @@ public sealed class FlashScene : Component
         }
         foreach (var sound in preloadSounds ?? [])
         {
+            // Rendering one of them on this thread froze the splash for as long; the frames go on until it is made.
+            // (Where loading must take the same frames on every run, the load below waits for it instead.)
+            while (!Scenes.DeterministicLoading && !Resources.ClipReady(sound)) yield return Wait.NextFrame;
             Resources.Load<AudioClip>(sound);
             Loaded++;
             ShowFraction((float)Loaded / TotalSteps);

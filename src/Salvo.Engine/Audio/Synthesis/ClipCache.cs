@@ -11,7 +11,10 @@ namespace Salvo.Engine.Audio.Synthesis;
 /// An entry is a small header followed by the raw little-endian float samples. A damaged entry is reported, deleted and
 /// rendered again; when the cache cannot be written the clip is still returned and the problem logged once per run.
 /// The folder is <c>$SALVO_CACHE_DIR</c> when set, else <c>$XDG_CACHE_HOME/salvo/audio</c>, else <c>~/.cache/salvo/audio</c>.
-/// Safe from loading threads: it keeps no state beyond the chosen folder (in the runtime).
+/// Safe from loading threads: it keeps no state beyond the chosen folder and the renders in flight (in the runtime).
+/// <see cref="StartRender"/> renders a file on a worker ahead of its load; <see cref="TakeRendered"/> hands the
+/// result over, waiting for that one file only. Each clip is rendered alone from its own file, so a clip has the
+/// same samples whatever the order or the number of threads.
 /// </summary>
 public static class ClipCache
 {
@@ -31,7 +34,16 @@ public static class ClipCache
         public string? Folder;
         public volatile bool WriteFailureReported;
         public bool Enabled = true;
+        /// <summary>Renders started ahead of their load, by full file path; taken out when handed over.</summary>
+        public readonly Dictionary<string, Task<Rendered>> InFlight = new(StringComparer.Ordinal);
     }
+
+    // Entries being written after their clip was handed over, for the whole process (a runtime reset does not stop a
+    // write already under way).
+    static readonly List<Task> writes = new();
+
+    /// <summary>A clip rendered on a worker, with the problems its render reported, kept for the thread that loads it.</summary>
+    internal sealed record Rendered(AudioClip? Clip, List<string> Problems);
 
     static State S => Runtime.Current.ClipCache;
 
@@ -41,6 +53,8 @@ public static class ClipCache
         get => S.Folder ?? DefaultFolder();
         set
         {
+            // Whoever moves the cache may delete the old folder next: nothing may still be writing into it.
+            FinishWrites();
             S.Folder = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
             S.WriteFailureReported = false;
         }
@@ -50,26 +64,128 @@ public static class ClipCache
     public static bool Enabled { get => S.Enabled; set => S.Enabled = value; }
 
     /// <summary>The effect of a recipe file, from the cache when it was rendered before; null (reported) when broken.</summary>
-    public static AudioClip? RenderRecipeFile(string path, Action<string> logError) =>
-        Load(path, "effect", SoundLibrary.EffectSuffix, SoundLibrary.RenderRecipeFile, logError);
+    public static AudioClip? RenderRecipeFile(string path, Action<string> logError) => RenderFile(S, path, song: false, logError);
 
     /// <summary>The song of a song file, from the cache when it was rendered before; null (reported) when broken.</summary>
-    public static AudioClip? RenderSongFile(string path, Action<string> logError) =>
-        Load(path, "song", SoundLibrary.SongSuffix, SoundLibrary.RenderSongFile, logError);
+    public static AudioClip? RenderSongFile(string path, Action<string> logError) => RenderFile(S, path, song: true, logError);
+
+    static AudioClip? RenderFile(State state, string path, bool song, Action<string> logError, bool writeLater = false) =>
+        song
+            ? Load(state, path, "song", SoundLibrary.SongSuffix, SoundLibrary.RenderSongFile, logError, writeLater)
+            : Load(state, path, "effect", SoundLibrary.EffectSuffix, SoundLibrary.RenderRecipeFile, logError, writeLater);
+
+    /// <summary>
+    /// Starts rendering a recipe or song file (a song when its name ends in <see cref="SoundLibrary.SongSuffix"/>), or
+    /// reading it back from the cache, on a worker thread, unless it is already under way; <see cref="TakeRendered"/>
+    /// collects it. The thread that starts it goes on at once.
+    /// </summary>
+    public static void StartRender(string path)
+    {
+        bool song = path.EndsWith(SoundLibrary.SongSuffix, StringComparison.Ordinal);
+        var state = S;
+        lock (state.InFlight)
+        {
+            if (state.InFlight.ContainsKey(path)) return;
+            state.InFlight[path] = Task.Run(() =>
+            {
+                var problems = new List<string>();
+                var clip = RenderFile(state, path, song, problems.Add, writeLater: true);
+                return new Rendered(clip, problems);
+            });
+        }
+    }
+
+    /// <summary>True when some render started by <see cref="StartRender"/> has not been handed over (cheap: no look-up).</summary>
+    public static bool AnyInFlight
+    {
+        get { var state = S; lock (state.InFlight) return state.InFlight.Count > 0; }
+    }
+
+    /// <summary>Waits for the entries still being written after their clips were handed over (at exit, so they are kept).</summary>
+    public static void FinishWrites()
+    {
+        Task[] left;
+        lock (writes)
+        {
+            left = writes.ToArray();
+            writes.Clear();
+        }
+        try { Task.WaitAll(left); }
+        catch (AggregateException ex)
+        {
+            Log.Warning($"Sound cache: a rendered sound could not be kept ({ex.InnerException?.Message}); it is rendered again next run.");
+        }
+    }
+
+    /// <summary>Drops every render not yet handed over (the content they came from was let go); those still running finish unseen.</summary>
+    public static void DropRenders()
+    {
+        var state = S;
+        lock (state.InFlight) state.InFlight.Clear();
+    }
+
+    /// <summary>True while a render started by <see cref="StartRender"/> for this file has not finished.</summary>
+    public static bool IsRendering(string path)
+    {
+        var state = S;
+        lock (state.InFlight) return state.InFlight.TryGetValue(path, out var task) && !task.IsCompleted;
+    }
+
+    /// <summary>Waits for the render of this file if one is under way (and nothing else); false when there is none.</summary>
+    public static bool WaitFor(string path)
+    {
+        Task<Rendered>? task;
+        var state = S;
+        lock (state.InFlight) state.InFlight.TryGetValue(path, out task);
+        if (task == null) return false;
+        ((IAsyncResult)task).AsyncWaitHandle.WaitOne();
+        return true;
+    }
+
+    /// <summary>
+    /// Hands over the clip a <see cref="StartRender"/> made for this file, waiting for it if need be, and passes the
+    /// problems its render found to <paramref name="logError"/> on the calling thread. False when none was started.
+    /// </summary>
+    public static bool TakeRendered(string path, Action<string> logError, out AudioClip? clip)
+    {
+        clip = null;
+        Task<Rendered>? task;
+        var state = S;
+        lock (state.InFlight)
+        {
+            if (!state.InFlight.Remove(path, out task)) return false;
+        }
+        Rendered rendered;
+        // A render never throws (the library reports through its callback); a fault here is a bug worth its message.
+        try { rendered = task.GetAwaiter().GetResult(); }
+        catch (Exception ex)
+        {
+            logError($"Sound '{path}' could not be rendered: {ex.Message}");
+            return true;
+        }
+        foreach (var problem in rendered.Problems) logError(problem);
+        clip = rendered.Clip;
+        return true;
+    }
 
     /// <summary>The cache file an entry for these file bytes would have.</summary>
-    public static string EntryPath(ReadOnlySpan<byte> fileBytes, string kind)
+    public static string EntryPath(ReadOnlySpan<byte> fileBytes, string kind) => EntryPath(Folder, fileBytes, kind);
+
+    static string EntryPath(string folder, ReadOnlySpan<byte> fileBytes, string kind)
     {
         var prefix = Encoding.UTF8.GetBytes($"salvo-clip/{kind}/r{RendererVersion}/f{FormatVersion}\n");
         using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         sha.AppendData(prefix);
         sha.AppendData(fileBytes);
-        return Path.Combine(Folder, Convert.ToHexStringLower(sha.GetHashAndReset()) + Extension);
+        return Path.Combine(folder, Convert.ToHexStringLower(sha.GetHashAndReset()) + Extension);
     }
 
-    static AudioClip? Load(string path, string kind, string suffix, Func<string, Action<string>, AudioClip?> render, Action<string> logError)
+    /// <param name="writeLater">Hand the clip over first and keep it on disk after, on another worker (a song's entry is
+    /// tens of megabytes: the menu's first frame need not wait for the disk).</param>
+    static AudioClip? Load(State state, string path, string kind, string suffix, Func<string, Action<string>, AudioClip?> render,
+        Action<string> logError, bool writeLater = false)
     {
-        if (!Enabled || !BitConverter.IsLittleEndian) return render(path, logError);
+        if (!state.Enabled || !BitConverter.IsLittleEndian) return render(path, logError);
         byte[] bytes;
         // The renderer reports an unreadable file in its own words.
         try { bytes = File.ReadAllBytes(path); }
@@ -79,10 +195,10 @@ public static class ClipCache
         }
 
         string entry;
-        try { entry = EntryPath(bytes, kind); }
+        try { entry = EntryPath(state.Folder ?? DefaultFolder(), bytes, kind); }
         catch (Exception ex) when (ex is ArgumentException or NotSupportedException or System.Security.SecurityException)
         {
-            ReportWriteFailure($"the sound cache folder is not usable ({ex.Message}); sounds are rendered every run");
+            ReportWriteFailure(state, $"the sound cache folder is not usable ({ex.Message}); sounds are rendered every run");
             return render(path, logError);
         }
 
@@ -91,7 +207,15 @@ public static class ClipCache
         if (cached != null) return cached;
 
         var clip = render(path, logError);
-        if (clip != null) TryWrite(entry, clip);
+        if (clip != null && writeLater)
+        {
+            lock (writes)
+            {
+                writes.RemoveAll(w => w.IsCompleted);
+                writes.Add(Task.Run(() => TryWrite(state, entry, clip)));
+            }
+        }
+        else if (clip != null) TryWrite(state, entry, clip);
         return clip;
     }
 
@@ -154,7 +278,7 @@ public static class ClipCache
     }
 
     /// <summary>Writes an entry beside its final name and renames it into place, so a reader never sees half an entry.</summary>
-    static void TryWrite(string entry, AudioClip clip)
+    static void TryWrite(State state, string entry, AudioClip clip)
     {
         string? temp = null;
         try
@@ -177,7 +301,7 @@ public static class ClipCache
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
         {
-            ReportWriteFailure($"a rendered sound could not be kept in '{Path.GetDirectoryName(entry)}' ({ex.Message}); it is rendered again next run");
+            ReportWriteFailure(state, $"a rendered sound could not be kept in '{Path.GetDirectoryName(entry)}' ({ex.Message}); it is rendered again next run");
         }
         finally
         {
@@ -189,10 +313,10 @@ public static class ClipCache
         }
     }
 
-    static void ReportWriteFailure(string message)
+    static void ReportWriteFailure(State state, string message)
     {
-        if (S.WriteFailureReported) return;
-        S.WriteFailureReported = true;
+        if (state.WriteFailureReported) return;
+        state.WriteFailureReported = true;
         Log.Warning($"Sound cache: {message}.");
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Salvo.Engine.Audio.Synthesis;
 
 /// <summary>Ends a one-shot clip cleanly: drops the silent end and fades the last few milliseconds.</summary>
@@ -6,6 +7,7 @@ internal static class ClipTail
     const float SilenceLevel = 1e-4f;
     const float FadeSeconds = 0.003f;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] TrimAndFade(float[] samples, int channels, int sampleRate)
     {
         int frames = samples.Length / channels;

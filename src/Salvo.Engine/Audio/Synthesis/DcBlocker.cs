@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Salvo.Engine.Audio.Synthesis;
 
 /// <summary>A one-pole high-pass at about 10 Hz that removes any DC offset from a mix.</summary>
@@ -20,6 +21,7 @@ internal struct DcBlocker
     /// Filters a buffer in place. For a looping buffer the filter first runs once over the
     /// whole buffer so that the state at the start equals the state at the end.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Run(float[] buffer, int length, float sampleRate, bool loop)
     {
         var f = new DcBlocker(sampleRate);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Salvo.Engine.Audio.Synthesis;
 
 /// <summary>Feedback echo. A looping buffer is treated as a ring so echoes of the end fall on the start.</summary>
@@ -13,6 +14,7 @@ internal static class EchoEffect
     }
 
     /// <summary>Adds <paramref name="mix"/> × the echoes of <paramref name="buffer"/> into it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void ApplyMono(float[] buffer, int length, int delaySamples, float feedback, float mix, bool loop)
     {
         if (delaySamples <= 0 || length <= 0 || mix == 0f) return;
@@ -38,6 +40,7 @@ internal static class EchoEffect
     /// Ping-pong echo for stereo: <paramref name="sendLeft"/>/<paramref name="sendRight"/> feed the
     /// delay, each repeat crosses to the other side, and the returns are added into left/right.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void ApplyPingPong(float[] left, float[] right, float[] sendLeft, float[] sendRight, int length,
         int delaySamples, float feedback, float mix, bool loop)
     {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Salvo.Engine.Audio.Synthesis;
 
 /// <summary>Renders effect recipes to normalised mono clips at <see cref="SampleRate"/>.</summary>
@@ -20,6 +21,7 @@ public static class EffectRenderer
     /// <paramref name="ring"/> off it is <paramref name="passes"/> loops played back to back, which is
     /// what the ring must sound like where its end meets its start.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static float[] Mix(EffectRecipe recipe, int passes, bool ring)
     {
         if (!recipe.Loop) { passes = 1; ring = false; }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Salvo.Engine.Audio.Synthesis;
 
 /// <summary>
@@ -27,6 +28,7 @@ public static class Loudness
     public static float ActiveRmsDb(AudioClip clip) => ActiveRmsDb(clip.Samples, clip.Channels, clip.SampleRate);
 
     /// <summary>Gated RMS of interleaved samples, in dBFS; -200 for silence.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float ActiveRmsDb(ReadOnlySpan<float> samples, int channels, int sampleRate)
     {
         int frames = samples.Length / channels;

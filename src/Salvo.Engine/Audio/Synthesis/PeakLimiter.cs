@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Salvo.Engine.Audio.Synthesis;
 
 /// <summary>
@@ -10,6 +11,7 @@ internal static class PeakLimiter
 {
     const float SpanSeconds = 0.0015f;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Apply(float[] samples, int channels, int sampleRate, float ceiling, bool loop)
     {
         int frames = samples.Length / channels;

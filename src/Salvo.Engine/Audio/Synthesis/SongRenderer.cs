@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Salvo.Engine.Audio.Synthesis;
 
 /// <summary>
@@ -10,6 +11,7 @@ public static class SongRenderer
     public const int SampleRate = 44100;
     const float MaxEchoTailSeconds = 4f;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Render(Song song)
     {
         var (left, right) = Mix(song, 1, song.Loop);
@@ -100,8 +102,8 @@ public static class SongRenderer
         }
         if (song.Echo is { } echo)
             EchoEffect.ApplyPingPong(mix.Left, mix.Right, mix.SendLeft!, mix.SendRight!, length, echoDelay, echo.Feedback, echo.Mix, ring);
-        DcBlocker.Run(mix.Left, length, SampleRate, ring);
-        DcBlocker.Run(mix.Right, length, SampleRate, ring);
+        // The two sides are filtered apart, side by side.
+        Parallel.Invoke(() => DcBlocker.Run(mix.Left, length, SampleRate, ring), () => DcBlocker.Run(mix.Right, length, SampleRate, ring));
         if (ring) return (mix.Left[..period], mix.Right[..period]);
         return (mix.Left, mix.Right);
     }
@@ -116,55 +118,58 @@ public static class SongRenderer
     /// <summary>A drum hit (a ready sample) or a note (a voice still to render), placed on the bus.</summary>
     readonly record struct SoundEvent(VoiceRecipe? Voice, float[]? Sample, int Start, float Gain, float Pan, float Send);
 
-    const int EventBatch = 512;
-    const long BatchSamples = 8_000_000;
-
     /// <summary>
-    /// Renders the notes in parallel batches, each into its own buffer, then adds every event to the
-    /// bus in schedule order, so the result is the same on every run and every machine.
+    /// Renders each distinct voice once, in parallel, each into its own buffer, then adds every event to the bus in
+    /// schedule order, so the result is the same on every run and every machine. Songs repeat their patterns, so a
+    /// song of 2,000 notes holds only a couple of hundred distinct voices (a voice is a pure function of its recipe).
     /// </summary>
     static void MixEvents(Mixdown mix, List<SoundEvent> events)
     {
-        var rendered = new float[EventBatch][];
-        var counts = new int[EventBatch];
-        var pool = System.Buffers.ArrayPool<float>.Shared;
-        int first = 0;
-        while (first < events.Count)
+        var index = new Dictionary<VoiceRecipe, int>();
+        var voices = new List<VoiceRecipe>();
+        var voiceOf = new int[events.Count];
+        for (int i = 0; i < events.Count; i++)
         {
-            int count = 0;
-            long budget = 0;
-            while (first + count < events.Count && count < EventBatch && budget < BatchSamples)
+            var v = events[i].Voice;
+            if (v == null) { voiceOf[i] = -1; continue; }
+            if (!index.TryGetValue(v, out int k))
             {
-                var v = events[first + count].Voice;
-                counts[count] = v == null ? 0 : VoiceRenderer.SampleCount(v, SampleRate);
-                budget += counts[count];
-                count++;
+                k = voices.Count;
+                index.Add(v, k);
+                voices.Add(v);
             }
-            int batchStart = first;
-            Parallel.For(0, count, i =>
-            {
-                var e = events[batchStart + i];
-                if (e.Voice == null) return;
-                var buffer = pool.Rent(Math.Max(counts[i], 1));
-                System.Array.Clear(buffer, 0, counts[i]);
-                VoiceRenderer.Render(e.Voice, buffer, 0, 1f, SampleRate);
-                rendered[i] = buffer;
-            });
-            for (int i = 0; i < count; i++)
-            {
-                var e = events[first + i];
-                if (e.Voice == null)
-                {
-                    mix.Add(e.Sample!, e.Sample!.Length, e.Start, e.Gain, e.Pan, e.Send);
-                    continue;
-                }
-                mix.Add(rendered[i], counts[i], e.Start, e.Gain, e.Pan, e.Send);
-                pool.Return(rendered[i]);
-                rendered[i] = null!;
-            }
-            first += count;
+            voiceOf[i] = k;
         }
+
+        var rendered = new float[voices.Count][];
+        var counts = new int[voices.Count];
+        Parallel.For(0, voices.Count, k =>
+        {
+            int count = VoiceRenderer.SampleCount(voices[k], SampleRate);
+            var buffer = new float[Math.Max(count, 1)];
+            VoiceRenderer.Render(voices[k], buffer, 0, 1f, SampleRate);
+            counts[k] = count;
+            rendered[k] = buffer;
+        });
+
+        // The bus is mixed a stretch at a time, stretches side by side; inside each the notes are added in schedule order,
+        // so every sample sums its notes in the order one pass over the whole bus would, and a stretch stays in the cache.
+        int length = mix.Left.Length;
+        int stretches = (length + MixStretch - 1) / MixStretch;
+        Parallel.For(0, stretches, c =>
+        {
+            int from = c * MixStretch, to = Math.Min(length, from + MixStretch);
+            for (int i = 0; i < events.Count; i++)
+            {
+                var e = events[i];
+                int k = voiceOf[i];
+                if (k < 0) mix.Add(e.Sample!, e.Sample!.Length, e.Start, e.Gain, e.Pan, e.Send, from, to);
+                else mix.Add(rendered[k], counts[k], e.Start, e.Gain, e.Pan, e.Send, from, to);
+            }
+        });
     }
+
+    const int MixStretch = 1 << 15;
 
     static void PlayNotes(List<SoundEvent> events, SongInstrument instrument, int[] keys, int transpose,
         int start, int samples, float gain, int steps)

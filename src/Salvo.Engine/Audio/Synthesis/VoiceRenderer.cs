@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Salvo.Engine.Audio.Synthesis;
 
 /// <summary>
@@ -18,6 +19,9 @@ internal static class VoiceRenderer
     /// Adds the voice into <paramref name="dest"/> starting at <paramref name="offset"/>, scaled by
     /// <paramref name="gain"/> and the voice's own gain. Samples past the end of the buffer are dropped.
     /// </summary>
+    // The sample loops of the synthesiser are compiled fully optimised at once: a first run renders its sounds at
+    // start-up, before the runtime's tiering would have recompiled them, and the first song took three times as long.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Render(VoiceRecipe v, float[] dest, int offset, float gain, float sampleRate)
     {
         int total = SampleCount(v, sampleRate);

@@ -13,6 +13,12 @@ internal sealed class ResourceValue : DataValue
         this.type = type; this.path = path; this.site = site;
     }
 
+    /// <summary>Starts a sound rendering on a worker, so the sounds of a file render side by side before <see cref="Preload"/> takes them.</summary>
+    public void StartEarly()
+    {
+        if (type == typeof(Audio.AudioClip)) Resources.PrefetchClip(path);
+    }
+
     /// <summary>Loads now (while a scene is prepared) so that a miss is reported early and the build finds it cached.</summary>
     public void Preload()
     {
