@@ -48,8 +48,8 @@ public static class ReplayBench
         if (probe != null)
         {
             AllocationSites.Enabled = false;
-            Console.WriteLine("  allocating hooks (bytes over the steady plays, allocating calls; nested hooks count in their callers too):");
-            foreach (var (site, bytes, calls) in AllocationSites.Top(60)) Console.WriteLine($"    {site}: {bytes} B in {calls} calls");
+            Console.WriteLine("  allocating sites over the steady plays (bytes made in the site itself, then with the sites inside it):");
+            foreach (var site in AllocationSites.Heaviest(40)) Console.WriteLine($"    {site}");
             AllocationSites.Clear();
         }
     }
