@@ -64,6 +64,8 @@ public static class BossBench
             AllocationSites.Enabled = false;
             Console.WriteLine("  allocating sites over the steady frames (bytes made in the site itself, then with the sites inside it):");
             foreach (var site in AllocationSites.Heaviest(30)) Console.WriteLine($"    {site}");
+            var starts = AllocationSites.RoutineStarts(20);
+            if (starts.Count > 0) Console.WriteLine("  routines started (each body is made by the starting call): " + string.Join(", ", starts.Select(s => $"{s.routine} x{s.starts}")));
             AllocationSites.Clear();
         }
     }

@@ -57,7 +57,23 @@ public static class AllocationSites
     /// <summary>Measures a stretch of code inside a hook while the probe is on (a no-op otherwise).</summary>
     public static AllocationScope Scope(object owner, string name) => Enabled ? new AllocationScope(owner, name) : default;
 
-    public static void Clear() { sites.Clear(); depth = 0; overhead = 0; }
+    static readonly Dictionary<Type, int> routineStarts = new();
+
+    /// <summary>Counts a routine started while the probe is on: its body was made by the call that started it, so
+    /// each start is an allocation in the starting hook (shown here by the body's name).</summary>
+    internal static void RoutineStarted(object body)
+    {
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        var t = body.GetType();
+        routineStarts[t] = routineStarts.GetValueOrDefault(t) + 1;
+        overhead += GC.GetAllocatedBytesForCurrentThread() - now;
+    }
+
+    /// <summary>The routines started while the probe was on, most started first.</summary>
+    public static List<(string routine, int starts)> RoutineStarts(int count) =>
+        routineStarts.OrderByDescending(s => s.Value).Take(count).Select(s => (SiteName(s.Key, "").TrimEnd('.'), s.Value)).ToList();
+
+    public static void Clear() { sites.Clear(); routineStarts.Clear(); depth = 0; overhead = 0; }
 
     /// <summary>One measured site: "Type.hook", bytes made in it alone, bytes with its nested sites, allocating calls,
     /// and the most one call made in it alone.</summary>

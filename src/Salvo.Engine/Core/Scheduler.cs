@@ -35,6 +35,7 @@ internal sealed class Scheduler
     // ---- Routines -----------------------------------------------------------------------------
     public Routine StartRoutine(Component owner, IEnumerator<Wait> body, string? name)
     {
+        if (AllocationSites.Enabled) AllocationSites.RoutineStarted(body);
         var r = pool.Count > 0 ? pool.Pop() : new RoutineRecord();
         r.Generation++;
         r.Active = true;
