@@ -15,11 +15,8 @@ public sealed partial class PhysicsWorld2D
     internal void Step(float dt)
     {
         if (!(dt > 0f)) return;
-        using (AllocationSites.Scope(this, "placing moved bodies"))
-        {
-            SyncTransforms();
-            RefilterIfLayersChanged();
-        }
+        SyncTransforms();
+        RefilterIfLayersChanged();
         var gravity = Physics2D.Gravity;
         aether.Gravity = gravity.ToAether();
         for (int i = 0; i < rigidLinks.Count; i++) rigidLinks[i].BeforeStep(dt, gravity);

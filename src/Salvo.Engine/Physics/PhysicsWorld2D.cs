@@ -430,6 +430,8 @@ public sealed partial class PhysicsWorld2D
         if (syncing || (movedLinks.Count == 0 && pendingColliders.Count == 0 && movedColliders.Count == 0)) return;
         syncing = true;
         layout++;
+        // Measured as its own site: colliders that come to life build their shapes here, in whatever query comes first.
+        var scope = AllocationSites.Scope(this, "placing and attaching bodies");
         try
         {
             // Re-parented colliders go back to the pending list, so go round until everything is placed.
@@ -463,7 +465,7 @@ public sealed partial class PhysicsWorld2D
                 movedColliders.Clear();
             }
         }
-        finally { syncing = false; }
+        finally { syncing = false; scope.Dispose(); }
     }
 
     // ---- Library callbacks (run inside the step: record only, never call game code) -----------------------------

@@ -212,7 +212,12 @@ public class Controller2D : RaycastController
     {
         float directionX = velocity.X >= 0f ? 1f : -1f;
         var rayOrigin = directionX == -1f ? raycastOrigins.bottomRight : raycastOrigins.bottomLeft;
-        var hits = Cast(rayOrigin, new Vector2(0f, -1f), float.PositiveInfinity);
+        // Only ground within the reach of the steepest walkable slope counts (the test in the loop), so the ray stops
+        // there: one cast down to the bottom of the world met every collider below and grew the hit buffer in play.
+        float reach = maxDescendAngle < 89f
+            ? skinWidth + MathF.Tan(maxDescendAngle * GameMath.Deg2Rad) * MathF.Abs(velocity.X) + 0.01f
+            : float.PositiveInfinity;
+        var hits = Cast(rayOrigin, new Vector2(0f, -1f), reach);
         for (int j = 0; j < hits.Length; j++)
         {
             ref readonly var hit = ref hits[j];
