@@ -252,14 +252,15 @@ public class Controller2D : RaycastController
         scene.Physics.PrepareRayArea(b.Min - reach, b.Max + reach);
     }
 
-    RaycastHit2D[]? castHits;
+    // Made with the mover (a copy gets its own), large enough for the rays of a move: made or grown at the first
+    // casts, it allocated in play for every enemy switched on mid-level.
+    RaycastHit2D[] castHits = new RaycastHit2D[64];
 
     /// <summary>All hits of one ray, nearest first, in this mover's reused buffer (read before the next cast).</summary>
     ReadOnlySpan<RaycastHit2D> Cast(Vector2 origin, Vector2 direction, float length)
     {
         var scene = SceneObject.Scene;
         if (scene == null) return default;
-        castHits ??= new RaycastHit2D[16];
         int count;
         // The loops below look past own and skipped colliders: a full buffer may have left hits out, so it grows and asks again.
         while ((count = scene.Physics.RaycastAllInArea(origin, direction, castHits, length, collisionMask)) == castHits.Length)
