@@ -34,6 +34,13 @@ public sealed class RoutineBodies<T> where T : RoutineSteps, new()
         return made;
     }
 
+    /// <summary>Makes bodies up to this many now (while the owner loads), so that the first starts in play allocate nothing.</summary>
+    public RoutineBodies<T> Reserve(int count)
+    {
+        while (bodies.Count < count) bodies.Add(new T());
+        return this;
+    }
+
     /// <summary>Bodies made so far.</summary>
     public int Count => bodies.Count;
 }

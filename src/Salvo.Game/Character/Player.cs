@@ -106,6 +106,8 @@ public sealed partial class Player : Component, IListener, ICanTakeDamage, IComm
     {
         controller ??= GetComponent<Controller2D>();
         anim = GetComponent<Animator>();
+        RoutineBodies<Blinking>.For(this, ref blinkings).Reserve(1);
+        RoutineBodies<ForceStandingSteps>.For(this, ref forceStandings).Reserve(1);
         if (controller == null) Log.Warning($"Player on '{Name}' has no Controller2D; it cannot move.");
     }
 

@@ -146,6 +146,7 @@ public partial class Enemy : Component, ICanTakeDamage, IListener, ICanFreeze, I
 
     protected override void OnFirstFrame()
     {
+        RoutineBodies<DelayChase>.For(this, ref delayChases).Reserve(1);
         controller = GetComponent<Controller2D>();
         currentHealth = health;
         moveSpeed = walkSpeed;
