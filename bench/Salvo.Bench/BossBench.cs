@@ -62,8 +62,10 @@ public static class BossBench
             foreach (var e in Log.History.Where(e => e.Message.Contains("pool"))) Console.WriteLine("  log: " + e.Message);
             Console.WriteLine("  allocated by type: " + string.Join(", ", probe!.Types.OrderByDescending(t => t.Value).Take(12).Select(t => $"{t.Key} {t.Value}")));
             AllocationSites.Enabled = false;
-            Console.WriteLine("  allocating hooks (bytes over the steady frames, allocating calls):");
-            foreach (var (site, bytes, calls) in AllocationSites.Top(20)) Console.WriteLine($"    {site}: {bytes} B in {calls} calls");
+            Console.WriteLine("  allocating sites over the steady frames (bytes made in the site itself, then with the sites inside it):");
+            foreach (var site in AllocationSites.Heaviest(30)) Console.WriteLine($"    {site}");
+            var starts = AllocationSites.RoutineStarts(20);
+            if (starts.Count > 0) Console.WriteLine("  routines started (each body is made by the starting call): " + string.Join(", ", starts.Select(s => $"{s.routine} x{s.starts}")));
             AllocationSites.Clear();
         }
     }

@@ -48,8 +48,10 @@ public static class ReplayBench
         if (probe != null)
         {
             AllocationSites.Enabled = false;
-            Console.WriteLine("  allocating hooks (bytes over the steady plays, allocating calls; nested hooks count in their callers too):");
-            foreach (var (site, bytes, calls) in AllocationSites.Top(60)) Console.WriteLine($"    {site}: {bytes} B in {calls} calls");
+            Console.WriteLine("  allocating sites over the steady plays (bytes made in the site itself, then with the sites inside it):");
+            foreach (var site in AllocationSites.Heaviest(40)) Console.WriteLine($"    {site}");
+            var starts = AllocationSites.RoutineStarts(20);
+            if (starts.Count > 0) Console.WriteLine("  routines started (each body is made by the starting call): " + string.Join(", ", starts.Select(s => $"{s.routine} x{s.starts}")));
             AllocationSites.Clear();
         }
     }

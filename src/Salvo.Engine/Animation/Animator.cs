@@ -367,17 +367,22 @@ public sealed class Animator : Component
         if (g == null) return;
         if (!g.IsCompleted) g.Complete();
         int n = g.Parameters.Count;
-        kinds = new AnimatorParameterKind[n];
-        floats = new float[n];
-        ints = new int[n];
+        // A pooled object that is switched on again binds again: its arrays are reused when they fit (new ones for
+        // each bind allocated at every reuse of an effect or a bullet).
+        if (kinds.Length != n)
+        {
+            kinds = new AnimatorParameterKind[n];
+            floats = new float[n];
+            ints = new int[n];
+        }
         for (int i = 0; i < n; i++)
         {
             var p = g.Parameters[i];
             kinds[i] = p.Kind;
-            if (p.Kind == AnimatorParameterKind.Float) floats[i] = p.DefaultValue;
-            else ints[i] = (int)MathF.Round(p.DefaultValue);
+            floats[i] = p.Kind == AnimatorParameterKind.Float ? p.DefaultValue : 0f;
+            ints[i] = p.Kind == AnimatorParameterKind.Float ? 0 : (int)MathF.Round(p.DefaultValue);
         }
-        clips = new FrameClip?[g.Clips.Count];
+        if (clips.Length != g.Clips.Count) clips = new FrameClip?[g.Clips.Count];
         boundOverride = Override;
         FillClips();
         if (g.States.Count == 0) return;

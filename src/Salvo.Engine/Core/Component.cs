@@ -204,6 +204,14 @@ public abstract class Component
         return s.StartRoutine(this, routine, null);
     }
 
+    /// <summary>Starts a routine under a name, so that <see cref="StopRoutine(string)"/> with that name stops it.</summary>
+    public Routine StartRoutine(IEnumerator<Wait> routine, string name)
+    {
+        var s = Scheduler;
+        if (s == null || !IsActiveAndEnabledForRoutines) return Routine.None;
+        return s.StartRoutine(this, routine, name);
+    }
+
     /// <summary>Starts the routine method of this component with the given name (a method returning IEnumerator&lt;Wait&gt;).</summary>
     public Routine StartRoutine(string method, object? argument = null)
     {

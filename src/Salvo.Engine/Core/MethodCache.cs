@@ -60,7 +60,9 @@ internal static class MethodCache
         else return false;
         try
         {
-            var result = m.Call(c, argument);
+            object? result;
+            // Calls by name (animation events, messages) are sites of their own in the allocation probe.
+            using (AllocationSites.Scope(c, name)) result = m.Call(c, argument);
             // An operation that is a routine is started as one.
             if (result is IEnumerator<Wait> routine && c.SceneObject?.Scene != null && c.SceneObject.ActiveInHierarchy)
                 c.SceneObject.Scene.Scheduler.StartRoutine(c, routine, name);

@@ -30,11 +30,24 @@ internal sealed class Scheduler
     readonly List<InvokeEntry> invokes = new();
     readonly List<DelayedDestroy> destroys = new();
 
+    /// <summary>Records made with the scheduler (with the scene): records are only handed back at the end of a
+    /// frame, and a scene whose pool was empty made one for each routine started in its first busy frames of play.</summary>
+    public const int PreparedRecords = 64;
+
+    public Scheduler()
+    {
+        for (int i = 0; i < PreparedRecords; i++) pool.Push(new RoutineRecord());
+        routines.Capacity = PreparedRecords;
+        invokes.Capacity = PreparedRecords;
+        destroys.Capacity = PreparedRecords;
+    }
+
     public int RoutineCount { get { int n = 0; foreach (var r in routines) if (r.Active) n++; return n; } }
 
     // ---- Routines -----------------------------------------------------------------------------
     public Routine StartRoutine(Component owner, IEnumerator<Wait> body, string? name)
     {
+        if (AllocationSites.Enabled) AllocationSites.RoutineStarted(body);
         var r = pool.Count > 0 ? pool.Pop() : new RoutineRecord();
         r.Generation++;
         r.Active = true;

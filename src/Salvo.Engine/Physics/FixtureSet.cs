@@ -6,7 +6,8 @@ namespace Salvo.Engine;
 /// <summary>Fixtures of a collider taken off their body, with the shape version and body mapping they were built for.</summary>
 internal sealed class FixtureSet
 {
-    public readonly List<Fixture> Fixtures = new();
+    // Room made with the set (with its collider): a list grown at the first switch-off allocated in play.
+    public readonly List<Fixture> Fixtures = new(2);
     /// <summary>The collider the set belongs to (a copy made from a template starts with the template's sets).</summary>
     public readonly object? Owner;
     public int ShapeVersion;

@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld2D
         aether.Gravity = gravity.ToAether();
         for (int i = 0; i < rigidLinks.Count; i++) rigidLinks[i].BeforeStep(dt, gravity);
         layout++;
-        try { aether.Step(dt); }
+        try { using (AllocationSites.Scope(this, "simulation step")) aether.Step(dt); }
         catch (Exception ex) { Log.Error($"The physics step of scene '{Scene.Name}' failed: {ex.GetType().Name}: {ex.Message}"); }
         stepIndex++;
         for (int i = 0; i < rigidLinks.Count; i++)
@@ -33,9 +33,12 @@ public sealed partial class PhysicsWorld2D
             try { link.WriteBack(); }
             finally { WritingBack = null; }
         }
-        FindTriggerOverlaps();
-        FindCollisions();
-        DispatchContacts();
+        using (AllocationSites.Scope(this, "finding contacts"))
+        {
+            FindTriggerOverlaps();
+            FindCollisions();
+        }
+        using (AllocationSites.Scope(this, "contact hooks")) DispatchContacts();
     }
 
     internal void OnObjectDestroyed(SceneObject o)

@@ -22,9 +22,10 @@ public sealed partial class PhysicsWorld2D
     readonly LayeredBroadPhase broadPhase;
     readonly List<BodyLink> links = new();
     readonly List<BodyLink> rigidLinks = new();
-    readonly List<BodyLink> movedLinks = new();
-    readonly List<Collider2D> movedColliders = new();
-    readonly List<Collider2D> pendingColliders = new();
+    // Made with room: lists grown at the first moves of a scene allocated in its first frames of play.
+    readonly List<BodyLink> movedLinks = new(64);
+    readonly List<Collider2D> movedColliders = new(64);
+    readonly List<Collider2D> pendingColliders = new(64);
     readonly List<Collider2D> colliders = new();
     readonly List<Shape> shapeScratch = new();
     bool syncing;
@@ -135,8 +136,9 @@ public sealed partial class PhysicsWorld2D
     {
         layout++;
         var body = c.link!.Body;
-        // The set kept before becomes the older one (a collider that turns round goes back and forth between two).
-        (c.olderFixtures, c.keptFixtures) = (c.keptFixtures, c.olderFixtures);
+        // The set kept before becomes the older one (a collider that turns round goes back and forth between two);
+        // with none kept, the older one (say, the turned set made in advance) stays.
+        if (c.keptFixtures.Count > 0) (c.olderFixtures, c.keptFixtures) = (c.keptFixtures, c.olderFixtures);
         var kept = c.keptFixtures;
         kept.Clear();
         for (int i = 0; i < c.fixtures.Count; i++)
@@ -201,6 +203,37 @@ public sealed partial class PhysicsWorld2D
         }
         shapeScratch.Clear();
         c.multiPart = c.fixtures.Count > 1 || (c.fixtures.Count == 1 && c.fixtures[0].Shape is ChainShape);
+        if (c.olderFixtures.Count == 0) PrepareTurned(c, link);
+    }
+
+    /// <summary>
+    /// A collider on a moving body's own object (a character) also gets the fixtures it will need once it has turned
+    /// round, built now and kept aside: every character built them at its first turn in play otherwise.
+    /// </summary>
+    void PrepareTurned(Collider2D c, BodyLink link)
+    {
+        if (link.Rigidbody == null || c.Transform != link.Owner) return;
+        var turned = Matrix4x4.CreateScale(-1f, 1f, 1f) * c.Transform.WorldMatrix;
+        float angle = MathF.Atan2(turned.M12, turned.M11);
+        var toBody = new Matrix3x2(turned.M11, turned.M12, turned.M21, turned.M22, 0f, 0f) * Matrix3x2.CreateRotation(-angle);
+        if (!MappingDiffers(toBody, c.builtMapping, link.BodyPosition)) return;
+        var set = c.olderFixtures;
+        set.Clear();
+        shapeScratch.Clear();
+        try { c.BuildShapes(toBody, shapeScratch); }
+        catch (Exception) { shapeScratch.Clear(); return; }
+        for (int i = 0; i < shapeScratch.Count; i++)
+        {
+            Fixture f;
+            try { f = link.Body.CreateFixture(shapeScratch[i]); }
+            catch (Exception) { continue; }
+            f.Tag = c;
+            link.Body.Remove(f);
+            set.Fixtures.Add(f);
+        }
+        shapeScratch.Clear();
+        set.ShapeVersion = c.ShapeVersion;
+        set.Mapping = toBody;
     }
 
     // A fixture on the collider's body takes the collider's trigger flag and material and is counted as one of its own.
@@ -430,6 +463,8 @@ public sealed partial class PhysicsWorld2D
         if (syncing || (movedLinks.Count == 0 && pendingColliders.Count == 0 && movedColliders.Count == 0)) return;
         syncing = true;
         layout++;
+        // Measured as its own site: colliders that come to life build their shapes here, in whatever query comes first.
+        var scope = AllocationSites.Scope(this, "placing and attaching bodies");
         try
         {
             // Re-parented colliders go back to the pending list, so go round until everything is placed.
@@ -463,7 +498,7 @@ public sealed partial class PhysicsWorld2D
                 movedColliders.Clear();
             }
         }
-        finally { syncing = false; }
+        finally { syncing = false; scope.Dispose(); }
     }
 
     // ---- Library callbacks (run inside the step: record only, never call game code) -----------------------------

@@ -48,12 +48,35 @@ public sealed partial class Boss1
     }
 
     /// <summary>Stands still for a random time in [min, max] seconds, then walks again.</summary>
-    void IdlePause(float min, float max) => StartRoutine(IdlePauseCo(min, max));
+    // Paused between most moves of the fight: a kept step body instead of an iterator made at each pause.
+    RoutineBodies<IdlePauseSteps>? idlePauses;
 
-    IEnumerator<Wait> IdlePauseCo(float min, float max)
+    void IdlePause(float min, float max)
     {
-        moving = false;
-        yield return Wait.Seconds(Rng.Shared.Range(min, max));
-        moving = true;
+        var body = RoutineBodies<IdlePauseSteps>.For(this, ref idlePauses).Take();
+        body.Boss = this;
+        body.Min = min;
+        body.Max = max;
+        StartRoutine(body);
+    }
+
+    /// <summary>Stands still for a random time between the bounds, then moves again.</summary>
+    sealed class IdlePauseSteps : RoutineSteps
+    {
+        public Boss1 Boss = null!;
+        public float Min, Max;
+
+        protected override bool Step(int step, out Wait wait)
+        {
+            wait = default;
+            if (step == 0)
+            {
+                Boss.moving = false;
+                wait = Wait.Seconds(Rng.Shared.Range(Min, Max));
+                return true;
+            }
+            Boss.moving = true;
+            return false;
+        }
     }
 }

@@ -19,7 +19,7 @@ namespace Salvo.Game.Bosses;
 /// This file holds the settings, the lifecycle and the walk; the punch, the special attacks, the flying attacks and
 /// damage with the death sit beside it (Boss1.Melee, Boss1.Attacks, Boss1.Flying, Boss1.Damage, Boss1.Phases).
 /// </summary>
-public sealed partial class Boss1 : BossManager, ICanTakeDamage, IListener
+public sealed partial class Boss1 : BossManager, ICanTakeDamage, IListener, Pool.IUsesPool
 {
     // ---- Identity and body --------------------------------------------------------------------------------------
     public BossType bossType = BossType.Boss;
@@ -170,6 +170,7 @@ public sealed partial class Boss1 : BossManager, ICanTakeDamage, IListener
     // ---- Lifecycle ----------------------------------------------------------------------------------------------
     protected override void OnFirstFrame()
     {
+        RoutineBodies<IdlePauseSteps>.For(this, ref idlePauses).Reserve(2);
         controller = GetComponent<Controller2D>();
         checkTargetHelper = GetComponent<CheckTargetHelper>();
         anim ??= GetComponent<Animator>();
@@ -309,6 +310,19 @@ public sealed partial class Boss1 : BossManager, ICanTakeDamage, IListener
 
     /// <summary>A copy of an attack object or effect from the pool, placed and switched on: a long fight hands the
     /// same stones, pillars and flashes out again instead of making new ones.</summary>
+    /// <summary>What the attacks take from the pool: filled while the level loads rather than at the first throw of
+    /// the fight (and the stones' blasts with them).</summary>
+    public void AddPooledTemplates(List<SceneObject?> templates)
+    {
+        templates.Add(Stone);
+        templates.Add(SuperAttackBullet);
+        templates.Add(fallingAttackBullet);
+        templates.Add(BA_bullet);
+        templates.Add(deadFX);
+        templates.Add(FlyingAttackBeginFX);
+        templates.Add(FlyingAttackEndFX);
+    }
+
     static SceneObject? Create(SceneObject? template, Vector3 at)
     {
         if (template == null || template.IsDestroyed) return null;

@@ -3,6 +3,7 @@ using Salvo.Engine;
 using Salvo.Engine.Audio;
 using Salvo.Engine.Mathematics;
 using Salvo.Game.Enemies;
+using Salvo.Game.Pool;
 using Salvo.Game.Shared;
 using Salvo.Game.Sound;
 
@@ -13,7 +14,7 @@ namespace Salvo.Game.Bosses;
 /// first comes within reach of it and then on along its aim. A shot knocks it out of the air. Its contact damage is
 /// a separate damage-on-touch component.
 /// </summary>
-public sealed class ChasingStone : Component, ICanTakeDamage
+public sealed class ChasingStone : Component, ICanTakeDamage, IUsesPool
 {
     public const float ArriveDistance = 0.1f;
 
@@ -78,10 +79,22 @@ public sealed class ChasingStone : Component, ICanTakeDamage
         Transform.Translate(new Vector3(direction * speed * dt, 0f));
     }
 
+    public void AddPooledTemplates(List<SceneObject?> templates) => templates.Add(ExplosionFx);
+
     public void TakeDamage(int damage, Vector2 force, SceneObject instigator, Vector3 hitPoint)
     {
         if (ExplosionFx != null && !ExplosionFx.IsDestroyed)
-            SceneObject.Instantiate(ExplosionFx, Transform.Position, Quaternion.Identity, null, SceneObject.Scene);
+        {
+            // From the pool filled while the level loaded: a new blast for every stone shot down allocated in the fight.
+            var at = Transform.Position;
+            var blast = Guns.PoolSupply.TakePreloaded(ExplosionFx, new Vector2(at.X, at.Y));
+            if (blast == null) SceneObject.Instantiate(ExplosionFx, at, Quaternion.Identity, null, SceneObject.Scene);
+            else
+            {
+                blast.Transform.Rotation = Quaternion.Identity;
+                blast.SetActive(true);
+            }
+        }
         SoundManager.PlaySfx(destroySound, 0.7f);
         SceneObject.SetActive(false);
     }

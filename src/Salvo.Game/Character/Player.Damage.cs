@@ -110,18 +110,39 @@ public sealed partial class Player
         StartBlinking(RespawnBlinkTime);
     }
 
-    void StartBlinking(float time) => StartRoutine(BlinkingCo(time));
+    // Started at every hit and respawn: a kept step body instead of an iterator made at each start.
+    RoutineBodies<Blinking>? blinkings;
+
+    void StartBlinking(float time)
+    {
+        var body = RoutineBodies<Blinking>.For(this, ref blinkings).Take();
+        body.Commando = this;
+        body.Time = time;
+        StartRoutine(body);
+    }
 
     /// <summary>Invulnerable for whole cycles of two 0.1 s waits: trunc(time / 2 / 0.1) of them.</summary>
-    IEnumerator<Wait> BlinkingCo(float time)
+    sealed class Blinking : RoutineSteps
     {
-        isBlinking = true;
-        int n = (int)(time * 0.5f / BlinkStep);
-        for (int i = 0; i < n; i++)
+        public Player Commando = null!;
+        public float Time;
+        int waits;
+
+        protected override bool Step(int step, out Wait wait)
         {
-            yield return Wait.Seconds(BlinkStep);
-            yield return Wait.Seconds(BlinkStep);
+            if (step == 0)
+            {
+                Commando.isBlinking = true;
+                waits = 2 * (int)(Time * 0.5f / BlinkStep);
+            }
+            if (step < waits)
+            {
+                wait = Wait.Seconds(BlinkStep);
+                return true;
+            }
+            Commando.isBlinking = false;
+            wait = default;
+            return false;
         }
-        isBlinking = false;
     }
 }

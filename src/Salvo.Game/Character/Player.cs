@@ -106,6 +106,8 @@ public sealed partial class Player : Component, IListener, ICanTakeDamage, IComm
     {
         controller ??= GetComponent<Controller2D>();
         anim = GetComponent<Animator>();
+        RoutineBodies<Blinking>.For(this, ref blinkings).Reserve(1);
+        RoutineBodies<ForceStandingSteps>.For(this, ref forceStandings).Reserve(1);
         if (controller == null) Log.Warning($"Player on '{Name}' has no Controller2D; it cannot move.");
     }
 
@@ -256,17 +258,33 @@ public sealed partial class Player : Component, IListener, ICanTakeDamage, IComm
     /// <summary>Holds the commando standing for <paramref name="delay"/> seconds; a new call replaces a running one.</summary>
     public void ForceStanding(float delay)
     {
-        StopRoutine(nameof(ForceStandingCo));
+        StopRoutine(ForceStandingCo);
         input.X = 0f;
         velocity.X = 0f;
         forceStanding = true;
-        StartRoutine(nameof(ForceStandingCo), delay);
+        var body = RoutineBodies<ForceStandingSteps>.For(this, ref forceStandings).Take();
+        body.Commando = this;
+        body.Delay = delay;
+        StartRoutine(body, ForceStandingCo);
     }
 
-    IEnumerator<Wait> ForceStandingCo(float delay)
+    // Each hit holds the commando: a kept step body started under this name instead of a routine looked up by name
+    // and made at each start.
+    const string ForceStandingCo = "ForceStandingCo";
+    RoutineBodies<ForceStandingSteps>? forceStandings;
+
+    sealed class ForceStandingSteps : RoutineSteps
     {
-        yield return Wait.Seconds(delay);
-        forceStanding = false;
+        public Player Commando = null!;
+        public float Delay;
+
+        protected override bool Step(int step, out Wait wait)
+        {
+            wait = Wait.Seconds(Delay);
+            if (step == 0) return true;
+            Commando.forceStanding = false;
+            return false;
+        }
     }
 
     // ---- Pooled effects ---------------------------------------------------------------------------------------------------

@@ -146,6 +146,7 @@ public partial class Enemy : Component, ICanTakeDamage, IListener, ICanFreeze, I
 
     protected override void OnFirstFrame()
     {
+        RoutineBodies<DelayChase>.For(this, ref delayChases).Reserve(1);
         controller = GetComponent<Controller2D>();
         currentHealth = health;
         moveSpeed = walkSpeed;
@@ -286,18 +287,38 @@ public partial class Enemy : Component, ICanTakeDamage, IListener, ICanFreeze, I
         if (isPlayerDetected) return;
         isPlayerDetected = true;
         SoundManager.PlaySfx(soundDetectPlayer);
-        StartRoutine(DelayChaseCo(delayChase));
+        var body = RoutineBodies<DelayChase>.For(this, ref delayChases).Take();
+        body.Enemy = this;
+        body.Delay = delayChase;
+        StartRoutine(body);
     }
 
-    IEnumerator<Wait> DelayChaseCo(float delay)
+    // Started at each detection: a kept step body instead of an iterator made at each start.
+    RoutineBodies<DelayChase>? delayChases;
+
+    /// <summary>The detection delay: idle with the warning icon shown, then walking (or rushing) at the commando.</summary>
+    sealed class DelayChase : RoutineSteps
     {
-        SetEnemyState(EnemyState.Idle);
-        warningIconDetectPlayer?.SetActive(true);
-        yield return Wait.Seconds(delay);
-        warningIconDetectPlayer?.SetActive(false);
-        if (enemyState == EnemyState.Attack) yield break;
-        SetEnemyState(EnemyState.Walk);
-        if (detectPlayerAct == DetectPlayerReaction.RushIntoPlayer) StartRush();
+        public Enemy Enemy = null!;
+        public float Delay;
+
+        protected override bool Step(int step, out Wait wait)
+        {
+            wait = default;
+            var e = Enemy;
+            if (step == 0)
+            {
+                e.SetEnemyState(EnemyState.Idle);
+                e.warningIconDetectPlayer?.SetActive(true);
+                wait = Wait.Seconds(Delay);
+                return true;
+            }
+            e.warningIconDetectPlayer?.SetActive(false);
+            if (e.enemyState == EnemyState.Attack) return false;
+            e.SetEnemyState(EnemyState.Walk);
+            if (e.detectPlayerAct == DetectPlayerReaction.RushIntoPlayer) e.StartRush();
+            return false;
+        }
     }
 
     void StartRush()

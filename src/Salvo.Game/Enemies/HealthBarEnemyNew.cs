@@ -50,7 +50,11 @@ public sealed class HealthBarEnemyNew : Component
         Follow();
     }
 
-    protected override void OnFrame() => Follow();
+    protected override void OnFrame()
+    {
+        Follow();
+        Fade();
+    }
 
     void Follow()
     {
@@ -64,10 +68,14 @@ public sealed class HealthBarEnemyNew : Component
         if (removed) return;
         Remember();
         changed = true;
-        StopAllRoutines();
         SetColours(oriBGImage, oriBarImage);
         SetFill(MathF.Max(value, 0f));
-        if (value > 0f) StartRoutine(HideCo());
+        fading = false;
+        if (value > 0f)
+        {
+            fading = true;
+            shownAt = Time.GameTime;
+        }
         else
         {
             removed = true;
@@ -75,17 +83,23 @@ public sealed class HealthBarEnemyNew : Component
         }
     }
 
-    IEnumerator<Wait> HideCo()
+    // The show-then-fade runs on a clock read each frame rather than a routine per change: an enemy under fire
+    // changed its bar at every hit, and each routine was a new object in play.
+    bool fading;
+    float shownAt;
+
+    void Fade()
     {
-        yield return Wait.Seconds(showTime);
-        float t = 0f;
-        while (t < hideSpeed)
+        if (!fading) return;
+        float t = Time.GameTime - shownAt - showTime;
+        if (t < 0f) return;
+        if (t < hideSpeed)
         {
-            float k = hideSpeed > 0f ? t / hideSpeed : 1f;
+            float k = t / hideSpeed;
             SetColours(Colour.Lerp(oriBGImage, oriBGImage.WithAlpha(0f), k), Colour.Lerp(oriBarImage, oriBarImage.WithAlpha(0f), k));
-            yield return Wait.NextFrame;
-            t += Time.DeltaTime;
+            return;
         }
+        fading = false;
         SetColours(oriBGImage.WithAlpha(0f), oriBarImage.WithAlpha(0f));
     }
 

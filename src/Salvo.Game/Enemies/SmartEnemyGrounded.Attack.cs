@@ -124,22 +124,47 @@ public partial class SmartEnemyGrounded
             SetEnemyState(EnemyState.Walk);
             AnimSetBool("eating", false);
         }
-        if (!isParachute) StartRoutine(PushBackCo(shockingTime));
+        if (!isParachute) StartPushBack(shockingTime);
     }
 
-    public override void KnockBack(Vector2 force) => StartRoutine(PushBackCo(timeShocking));
+    public override void KnockBack(Vector2 force) => StartPushBack(timeShocking);
 
-    IEnumerator<Wait> PushBackCo(float seconds)
+    // Started at every hit that knocks the enemy back: a kept step body instead of an iterator made at each start.
+    RoutineBodies<PushBack>? pushBacks;
+
+    Routine StartPushBack(float seconds)
     {
-        isShocking = true;
-        if (isDead)
+        var body = RoutineBodies<PushBack>.For(this, ref pushBacks).Take();
+        body.Enemy = this;
+        body.Seconds = seconds;
+        return StartRoutine(body);
+    }
+
+    /// <summary>Stunned for the given time, then standing still; a dead enemy dies at once.</summary>
+    sealed class PushBack : RoutineSteps
+    {
+        public SmartEnemyGrounded Enemy = null!;
+        public float Seconds;
+
+        protected override bool Step(int step, out Wait wait)
         {
-            Die();
-            yield break;
+            wait = default;
+            var e = Enemy;
+            if (step == 0)
+            {
+                e.isShocking = true;
+                if (e.isDead)
+                {
+                    e.Die();
+                    return false;
+                }
+                wait = Wait.Seconds(Seconds);
+                return true;
+            }
+            e.velocity = Vector3.Zero;
+            e.isShocking = false;
+            return false;
         }
-        yield return Wait.Seconds(seconds);
-        velocity = Vector3.Zero;
-        isShocking = false;
     }
 
     public override void Die()

@@ -32,6 +32,7 @@ public partial class SmartEnemyGrounded : Enemy
     protected override void OnFirstFrame()
     {
         base.OnFirstFrame();
+        RoutineBodies<PushBack>.For(this, ref pushBacks).Reserve(2);
         controller = GetComponent<Controller2D>();
         _direction = IsFacingRight() ? Vector2.UnitX : -Vector2.UnitX;
         var p = Transform.Position;

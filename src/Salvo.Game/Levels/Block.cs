@@ -5,6 +5,9 @@ using Salvo.Engine.Audio;
 using Salvo.Engine.Content;
 using Salvo.Engine.Mathematics;
 using Salvo.Engine.Rendering;
+using Salvo.Game.Guns;
+using Salvo.Game.LevelObjects;
+using Salvo.Game.Pool;
 using Salvo.Game.Shared;
 using Salvo.Game.Sound;
 
@@ -15,7 +18,7 @@ namespace Salvo.Game.Levels;
 /// one of its treasures, throws enemies standing on it off the level, and counts down its hits. Out of hits, a rocky
 /// block keeps standing with its used-up look; a destroyable one breaks. At most one hit per frame counts.
 /// </summary>
-public sealed class Block : Component, ICanTakeDamage, ICanBumpFromBelow
+public sealed class Block : Component, ICanTakeDamage, ICanBumpFromBelow, IUsesPool
 {
     public const string EnemyLayerName = "Enemy";
     /// <summary>Damage dealt to an enemy standing on a bumped block: always fatal.</summary>
@@ -48,6 +51,12 @@ public sealed class Block : Component, ICanTakeDamage, ICanBumpFromBelow
 
     protected override void OnCreate() => currentHitLeft = maxHit >= 2 ? maxHit : 1;
 
+    public void AddPooledTemplates(List<SceneObject?> templates)
+    {
+        templates.AddRange(Treasure);
+        templates.Add(DestroyEffect);
+    }
+
     /// <summary>The commando's head bumped the block.</summary>
     public void BoxHit() => Hit();
 
@@ -67,7 +76,7 @@ public sealed class Block : Component, ICanTakeDamage, ICanBumpFromBelow
             var pick = Treasure[Rng.Shared.Range(0, Treasure.Length)];
             if (pick != null && !pick.IsDestroyed)
             {
-                SceneObject.Instantiate(pick, at, Quaternion.Identity, null, SceneObject.Scene);
+                Place(pick, at);
                 SoundManager.PlaySfx(soundSpawn, soundSpawnVolume);
                 spawned = true;
             }
@@ -86,8 +95,26 @@ public sealed class Block : Component, ICanTakeDamage, ICanBumpFromBelow
         }
         if (!spawned) SoundManager.PlaySfx(soundDestroy, soundDestroyVolume);
         if (DestroyEffect != null && !DestroyEffect.IsDestroyed)
-            SceneObject.Instantiate(DestroyEffect, Transform.Position, Quaternion.Identity, null, SceneObject.Scene);
+            Place(DestroyEffect, Transform.Position);
         SceneObject.Destroy();
+    }
+
+    /// <summary>A treasure or the break effect: a copy from the pool, which was filled for them while the level loaded
+    /// (a new copy at each bump allocated in play), else a new one. A pooled pick-up drops as the template says,
+    /// whoever dropped that copy before.</summary>
+    void Place(SceneObject template, Vector3 at)
+    {
+        var copy = PoolSupply.TakePreloaded(template, new Vector2(at.X, at.Y));
+        if (copy == null)
+        {
+            SceneObject.Instantiate(template, at, Quaternion.Identity, null, SceneObject.Scene);
+            return;
+        }
+        copy.Transform.Position = at;
+        copy.Transform.Rotation = Quaternion.Identity;
+        var original = template.GetComponent<ItemType>();
+        if (original != null) copy.GetComponent<ItemType>()?.Init(original.gravity, Vector2.Zero);
+        copy.SetActive(true);
     }
 
     Vector3 SpawnPosition => spawnPoint is { } p && !p.SceneObject.IsDestroyed ? p.Position : Transform.Position;

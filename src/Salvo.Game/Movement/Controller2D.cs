@@ -212,7 +212,12 @@ public class Controller2D : RaycastController
     {
         float directionX = velocity.X >= 0f ? 1f : -1f;
         var rayOrigin = directionX == -1f ? raycastOrigins.bottomRight : raycastOrigins.bottomLeft;
-        var hits = Cast(rayOrigin, new Vector2(0f, -1f), float.PositiveInfinity);
+        // Only ground within the reach of the steepest walkable slope counts (the test in the loop), so the ray stops
+        // there: one cast down to the bottom of the world met every collider below and grew the hit buffer in play.
+        float reach = maxDescendAngle < 89f
+            ? skinWidth + MathF.Tan(maxDescendAngle * GameMath.Deg2Rad) * MathF.Abs(velocity.X) + 0.01f
+            : float.PositiveInfinity;
+        var hits = Cast(rayOrigin, new Vector2(0f, -1f), reach);
         for (int j = 0; j < hits.Length; j++)
         {
             ref readonly var hit = ref hits[j];
@@ -247,14 +252,15 @@ public class Controller2D : RaycastController
         scene.Physics.PrepareRayArea(b.Min - reach, b.Max + reach);
     }
 
-    RaycastHit2D[]? castHits;
+    // Made with the mover (a copy gets its own), large enough for the rays of a move: made or grown at the first
+    // casts, it allocated in play for every enemy switched on mid-level.
+    RaycastHit2D[] castHits = new RaycastHit2D[64];
 
     /// <summary>All hits of one ray, nearest first, in this mover's reused buffer (read before the next cast).</summary>
     ReadOnlySpan<RaycastHit2D> Cast(Vector2 origin, Vector2 direction, float length)
     {
         var scene = SceneObject.Scene;
         if (scene == null) return default;
-        castHits ??= new RaycastHit2D[16];
         int count;
         // The loops below look past own and skipped colliders: a full buffer may have left hits out, so it grows and asks again.
         while ((count = scene.Physics.RaycastAllInArea(origin, direction, castHits, length, collisionMask)) == castHits.Length)

@@ -89,6 +89,33 @@ public sealed class AnimatorTransitionTests : EngineTestBase
     }
 
     [Fact]
+    public void Switched_off_and_on_again_an_animator_starts_over_from_its_defaults()
+    {
+        var animator = Make(ExampleGraph());
+        animator.SetFloat("speed", 1f);
+        animator.SetBool("isGrounded", false);
+        animator.SetInteger("lookAngle", 90);
+        animator.SetTrigger("hurt");
+        GameLoop.Step();
+        Assert.NotEqual("idle", animator.CurrentStateName);
+
+        // Twice: a pooled object is switched on and off again and again, and each time starts as new.
+        for (int round = 0; round < 2; round++)
+        {
+            animator.SceneObject.SetActive(false);
+            animator.SceneObject.SetActive(true);
+            Assert.Equal("idle", animator.CurrentStateName);
+            Assert.Equal(0f, animator.GetFloat("speed"));
+            Assert.True(animator.GetBool("isGrounded"));
+            Assert.Equal(0, animator.GetInteger("lookAngle"));
+            GameLoop.Step();
+            Assert.Equal("idle", animator.CurrentStateName); // the trigger set before did not survive
+            animator.SetFloat("speed", 1f);
+            animator.SetInteger("lookAngle", 45);
+        }
+    }
+
+    [Fact]
     public void Any_state_transitions_win_and_a_trigger_is_used_once()
     {
         var animator = Make(ExampleGraph());

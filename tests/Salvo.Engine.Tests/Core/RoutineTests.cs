@@ -37,6 +37,21 @@ public sealed class RoutineTests : EngineTestBase
         }
     }
 
+    /// <summary>The step form of <see cref="Runner.GameWait"/>.</summary>
+    sealed class GameWaitSteps : RoutineSteps
+    {
+        public Runner Runner = null!;
+        public float Seconds;
+
+        protected override bool Step(int step, out Wait wait)
+        {
+            wait = Wait.Seconds(Seconds);
+            if (step == 0) { Runner.Steps.Add("start"); return true; }
+            Runner.Steps.Add($"game@{Time.FrameCount}");
+            return false;
+        }
+    }
+
     static Runner Make(out SceneObject o)
     {
         Runner r = null!;
@@ -61,6 +76,38 @@ public sealed class RoutineTests : EngineTestBase
         Time.TimeScale = 1;
         GameLoop.Steps(10);
         Assert.Equal("game@38", r.Steps[2]);
+    }
+
+    [Fact]
+    public void A_step_body_runs_as_its_iterator_does_and_is_taken_again_only_once_it_has_ended()
+    {
+        var r = Make(out _);
+        RoutineBodies<GameWaitSteps>? kept = null;
+        GameWaitSteps Start(float seconds, string? name = null)
+        {
+            var body = RoutineBodies<GameWaitSteps>.For(r, ref kept).Take();
+            body.Runner = r;
+            body.Seconds = seconds;
+            if (name == null) r.StartRoutine(body); else r.StartRoutine(body, name);
+            return body;
+        }
+        GameLoop.Step(); // frame 1
+        var first = Start(0.11f);
+        r.StartRoutine(r.GameWait(0.11f));
+        var second = Start(0.2f); // the first is still running: a second body
+        Assert.NotSame(first, second);
+        GameLoop.Steps(10);
+        // The step body and the iterator finish on the same frame.
+        Assert.Equal(new[] { "start", "start", "start", "game@8", "game@8" }, r.Steps);
+        Assert.False(first.IsRunning);
+        Assert.Same(first, Start(0.05f, "held")); // ended: taken again, from its first step
+        r.StopRoutine("held"); // stopped by its name: only the second body (0.2 s from frame 1) still reports
+        GameLoop.Steps(20);
+        Assert.Equal(2, kept!.Count);
+        Assert.Equal(new[] { "start", "start", "start", "game@8", "game@8", "start", "game@13" }, r.Steps);
+        // A copy of the owner gets bodies of its own.
+        var other = new Runner();
+        Assert.NotSame(kept, RoutineBodies<GameWaitSteps>.For(other, ref kept));
     }
 
     [Fact]

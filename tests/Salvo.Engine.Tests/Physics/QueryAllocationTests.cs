@@ -134,4 +134,33 @@ public sealed class QueryAllocationTests : PhysicsTestBase
             Assert.Null(World.OverlapPoint(new Vector2(p.X, p.Y + 0.5f)));
         }
     }
+
+    [Fact]
+    public void A_character_turning_round_the_first_time_and_back_allocates_nothing_and_its_box_turns_with_it()
+    {
+        // A box off the centre (to the front), on a kinematic body, as the walking enemies have.
+        var box = Box("Walker", new Vector2(0f, 0f), new Vector2(0.5f, 1f));
+        box.Offset = new Vector2(0.5f, 0.5f);
+        Body(box, RigidbodyType2D.Kinematic);
+        Box("Floor", new Vector2(0f, -2f), new Vector2(10f, 1f));
+        World.Step(1f / 60f);
+        var front = new Vector2(0.5f, 0.5f);
+        Assert.Same(box, World.OverlapPoint(front));
+
+        long allocated = 0;
+        for (int turn = 0; turn < 4; turn++)
+        {
+            float y = turn % 2 == 0 ? 180f : 0f;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            box.Transform.EulerAngles = new Vector3(0f, y, 0f);
+            World.SyncTransforms();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            // Facing left, the box is in front on the left.
+            var facing = turn % 2 == 0 ? -front with { Y = front.Y } : front;
+            Assert.Same(box, World.OverlapPoint(facing));
+            Assert.Null(World.OverlapPoint(facing with { X = -facing.X }));
+            World.Step(1f / 60f);
+        }
+        Assert.Equal(0, allocated);
+    }
 }

@@ -42,7 +42,8 @@ public sealed class BlockTests : GameTestBase
     {
         var list = new List<Loot>();
         SceneObject.FindComponents(list, includeInactive: true);
-        return list.Count(l => !l.IsDestroyed && l.SceneObject.Name.StartsWith(name));
+        // Only copies in play count: the level's pool holds put-away copies of what blocks drop.
+        return list.Count(l => !l.IsDestroyed && l.SceneObject.ActiveInHierarchy && l.SceneObject.Name.StartsWith(name));
     }
 
     static SceneObject Template(string name)

@@ -71,10 +71,11 @@ public sealed class LevelContentTests : ShippedContentTestBase
         {
             var held = Assert.Single(block.Treasure);
             Assert.Equal("PowerDartPickup", held!.Name);
-            int before = All<Salvo.Game.Guns.PowerDartPickup>().Count;
+            // Pick-ups in play: the level's pool holds put-away copies of what the blocks drop.
+            int before = All<Salvo.Game.Guns.PowerDartPickup>().Count(p => p.SceneObject.ActiveInHierarchy);
             block.BoxHit();
             Step();
-            Assert.Equal(before + 1, All<Salvo.Game.Guns.PowerDartPickup>().Count);
+            Assert.Equal(before + 1, All<Salvo.Game.Guns.PowerDartPickup>().Count(p => p.SceneObject.ActiveInHierarchy));
             Assert.True(block.IsUsedUp);
             Assert.Same(block.imageBlockStatic, block.GetComponentInChildren<Salvo.Engine.Rendering.SpriteRenderer>()!.Sprite);
         }
