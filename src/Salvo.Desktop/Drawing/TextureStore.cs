@@ -14,6 +14,17 @@ public sealed class TextureStore : IDisposable
 
     public int LoadedCount => loaded.Count;
 
+    /// <summary>Pixels of the uploaded textures at 4 bytes each: what the GL driver keeps of them.</summary>
+    public long LoadedBytes
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var g in loaded) if (!g.Failed) sum += (long)g.Handle.Width * g.Handle.Height * 4;
+            return sum;
+        }
+    }
+
     /// <summary>The uploaded texture, or null when it cannot be had.</summary>
     public GpuTexture? Get(EngineTexture texture)
     {

@@ -37,6 +37,19 @@ public static class SceneAssets
     /// <summary>Clips the host holds now.</summary>
     public static int HeldSounds => L.Clips.Count;
 
+    /// <summary>The clips held now: how many keep their samples in memory and how many stream from disk, with their bytes.</summary>
+    public static (int InMemory, long InMemoryBytes, int Streamed, long StreamedBytes) HeldClipFigures()
+    {
+        int memory = 0, streamed = 0;
+        long memoryBytes = 0, streamedBytes = 0;
+        foreach (var c in L.Clips)
+        {
+            if (c.IsStreamed) { streamed++; streamedBytes += c.SampleCount * sizeof(float); }
+            else { memory++; memoryBytes += c.SampleCount * sizeof(float); }
+        }
+        return (memory, memoryBytes, streamed, streamedBytes);
+    }
+
     /// <summary>Marks a texture as used by the scene in play (the host calls it on each draw; allocates nothing once held).</summary>
     public static void Touch(Texture texture)
     {
@@ -97,6 +110,7 @@ public static class SceneAssets
             // Songs are tens of megabytes of samples: the next scene that wants this one reads it back from disk.
             Resources.Forget(c);
         }
+        backend.Settled();
     }
 
     /// <summary>What a scene refers to, with the objects already walked.</summary>
