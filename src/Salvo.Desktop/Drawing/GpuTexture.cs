@@ -9,4 +9,8 @@ public sealed class GpuTexture
     public bool Failed;
     /// <summary>True when the host made the texture itself (not from a file) and must not reload it.</summary>
     public bool Generated;
+    /// <summary>Where it was read from, for the memory figures.</summary>
+    public string Path = "";
+    /// <summary>Set by the first draw: a texture loaded ahead for its scene and never drawn shows in the memory figures.</summary>
+    public bool Drawn;
 }

@@ -25,14 +25,28 @@ public sealed class TextureStore : IDisposable
         }
     }
 
-    /// <summary>The uploaded texture, or null when it cannot be had.</summary>
+    /// <summary>The uploaded texture for a draw, or null when it cannot be had.</summary>
     public GpuTexture? Get(EngineTexture texture)
+    {
+        var g = Preload(texture);
+        if (g != null) g.Drawn = true;
+        return g;
+    }
+
+    /// <summary>Uploads the texture ahead of its first draw (a scene about to open names it).</summary>
+    public GpuTexture? Preload(EngineTexture texture)
     {
         SceneAssets.Touch(texture);
         if (texture.HostHandle is GpuTexture known) return known.Failed ? null : known;
         var g = Load(texture);
         texture.HostHandle = g;
         return g.Failed ? null : g;
+    }
+
+    /// <summary>The uploaded textures: path, width, height and whether anything drew them (for the memory figures).</summary>
+    public IEnumerable<(string Path, int Width, int Height, bool Drawn)> Listing()
+    {
+        foreach (var g in loaded) if (!g.Failed) yield return (g.Path, g.Handle.Width, g.Handle.Height, g.Drawn);
     }
 
     /// <summary>Registers a texture made in memory (a generated test pattern) so it is freed with the rest.</summary>
@@ -80,7 +94,7 @@ public sealed class TextureStore : IDisposable
         }
         if (handle.Width != texture.Width || handle.Height != texture.Height)
             Log.Warning($"Texture '{texture.Path}' is {handle.Width}×{handle.Height} on disk but was read as {texture.Width}×{texture.Height}.");
-        var g = new GpuTexture { Handle = handle };
+        var g = new GpuTexture { Handle = handle, Path = texture.Path };
         ApplyFilter(texture, g);
         loaded.Add(g);
         return g;

@@ -124,6 +124,9 @@ public static class MemoryBreakdown
         if (textures != null)
             yield return string.Format(c, "memory:   content textures: {0} uploaded ({1:0.0} MB of pixels in the GL driver)",
                 textures.LoadedCount, textures.LoadedBytes / Mb);
+        if (textures != null)
+            foreach (var (path, w, h, drawn) in textures.Listing().OrderByDescending(t => (long)t.Width * t.Height))
+                yield return string.Format(c, "memory:     {0,5:0.0} MB  {1}×{2}  {3}{4}", w * (long)h * 4 / Mb, w, h, System.IO.Path.GetFileName(path), drawn ? "" : "  (not drawn)");
         int threads = 0, gl = 0;
         try
         {

@@ -19,7 +19,7 @@ public sealed class SceneAssetHost : ISceneAssetBackend
         this.audio = audio;
     }
 
-    public void LoadTexture(EngineTexture texture) => textures.Get(texture);
+    public void LoadTexture(EngineTexture texture) => textures.Preload(texture);
     public void UnloadTexture(EngineTexture texture) => textures.Unload(texture);
     public void LoadSound(AudioClip clip) => audio?.Preload(clip);
     public bool UnloadSound(AudioClip clip) => audio?.Unload(clip) ?? true;

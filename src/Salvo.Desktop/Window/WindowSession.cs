@@ -88,6 +88,8 @@ public sealed class WindowSession : IDisposable
         Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "window: scene '{0}' opened at frame {1}: resident {2:0.0} MB, managed heap {3:0.0} MB, {4} textures and {5} sounds held",
             scene.Name, Time.FrameCount, ResidentBytes() / Mb, GC.GetTotalMemory(false) / Mb, SceneAssets.HeldTextures, SceneAssets.HeldSounds));
+        if (MemoryBreakdown.Wanted && renderer != null)
+            foreach (var line in MemoryBreakdown.Lines(renderer.Textures, renderer.Text.Textures)) Console.WriteLine(line);
     }
 
     /// <summary>The settings screen changed full screen or vsync.</summary>

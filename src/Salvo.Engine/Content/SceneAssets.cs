@@ -81,6 +81,10 @@ public static class SceneAssets
         l.Stamp++;
         var found = new Found();
         Collect(scene, found);
+        // Kept objects bring what they show, not what the templates they carry would show: the gun store holds every
+        // gun and its bullets, and the menu would load the effects sheet it never draws. A scene that spawns those
+        // templates names them itself (the commando, the pool's copies), so they come with it.
+        found.FollowTemplates = false;
         if (Scenes.HasPersistent) Collect(Scenes.Persistent, found);
         foreach (var t in found.Textures)
         {
@@ -119,6 +123,8 @@ public static class SceneAssets
         public readonly HashSet<Texture> Textures = new(ReferenceEqualityComparer.Instance);
         public readonly HashSet<AudioClip> Clips = new(ReferenceEqualityComparer.Instance);
         public readonly HashSet<SceneObject> Walked = new(ReferenceEqualityComparer.Instance);
+        /// <summary>Whether templates the objects name are walked too (not for the kept objects).</summary>
+        public bool FollowTemplates = true;
     }
 
     /// <summary>The textures and clips a scene's objects, and the templates they name, refer to.</summary>
@@ -165,8 +171,12 @@ public static class SceneAssets
             case SpriteAtlas a: found.Textures.Add(a.Texture); return;
             case AudioClip clip: found.Clips.Add(clip); return;
             // A template (or a part of one) is walked for what its copies will show; a live object is walked with its scene.
-            case SceneObject so: Walk(so, found); return;
-            case Component comp: Walk(comp.SceneObject, found); return;
+            case SceneObject so:
+                if (found.FollowTemplates || !so.IsTemplate) Walk(so, found);
+                return;
+            case Component comp:
+                if (found.FollowTemplates || !comp.SceneObject.IsTemplate) Walk(comp.SceneObject, found);
+                return;
             case string: return;
             case IEnumerable items:
                 foreach (var item in items) Note(item, found);
