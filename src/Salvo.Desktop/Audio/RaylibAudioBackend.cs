@@ -141,16 +141,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         v.QueuedCount++;
     }
 
-    /// <summary>Clips longer than this are songs: they loop, and loops stream from the clip's own samples.</summary>
-    public const float PreloadLongest = 8f;
-
-    /// <summary>Puts a short clip on the sound device now, so its first play does not copy it. Songs are left out:
-    /// they stream, and a device copy of them would only double the memory they take.</summary>
-    public void Preload(AudioClip clip)
-    {
-        if (clip.FrameCount > 0 && clip.Length <= PreloadLongest && !clip.IsStreamed) Upload(clip);
-    }
-
     /// <summary>Frees a clip's device copy and its aliases. A clip still sounding keeps its copy until the next scene change.</summary>
     public bool Unload(AudioClip clip)
     {
@@ -165,9 +155,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         return true;
     }
 
+    /// <summary>Clips put on the device so far, and the longest it took to put one there (for the memory figures).</summary>
+    public int Uploads { get; private set; }
+    public double LongestUploadMs { get; private set; }
+
     ClipSound? Upload(AudioClip clip)
     {
         if (clips.TryGetValue(clip, out var known)) return known.Failed ? null : known;
+        long started = Stopwatch.GetTimestamp();
         var c = new ClipSound();
         fixed (float* p = clip.Samples)
         {
@@ -184,6 +179,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         c.Failed = !Raylib.IsSoundValid(c.Sound);
         if (c.Failed) Log.Warning($"Sound '{clip.Name}' could not be loaded onto the sound device.");
         clips.Add(clip, c);
+        Uploads++;
+        LongestUploadMs = Math.Max(LongestUploadMs, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         return c.Failed ? null : c;
     }
 

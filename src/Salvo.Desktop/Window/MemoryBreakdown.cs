@@ -84,7 +84,7 @@ public static class MemoryBreakdown
     }
 
     /// <summary>The lines the window benchmark prints.</summary>
-    public static IEnumerable<string> Lines(TextureStore? textures, Text.TextTextureCache? texts)
+    public static IEnumerable<string> Lines(TextureStore? textures, Text.TextTextureCache? texts, Audio.RaylibAudioBackend? audio = null)
     {
         const double Mb = 1024.0 * 1024.0;
         var c = CultureInfo.InvariantCulture;
@@ -118,6 +118,9 @@ public static class MemoryBreakdown
         var clips = SceneAssets.HeldClipFigures();
         yield return string.Format(c, "memory:   sounds held: {0} in memory ({1:0.0} MB of samples), {2} streamed from disk ({3:0.0} MB left there)",
             clips.InMemory, clips.InMemoryBytes / Mb, clips.Streamed, clips.StreamedBytes / Mb);
+        if (audio != null)
+            yield return string.Format(c, "memory:   sound device: {0} clips up now, {1} put up so far, the longest upload {2:0.00} ms",
+                audio.Loaded, audio.Uploads, audio.LongestUploadMs);
         if (texts != null)
             yield return string.Format(c, "memory:   text: {0} rasters ({1:0.0} MB as textures), {2} of them still holding pixels",
                 texts.Cache.Count, texts.Cache.BytesInUse / Mb, texts.Cache.RastersHoldingPixels);

@@ -89,7 +89,7 @@ public sealed class WindowSession : IDisposable
             "window: scene '{0}' opened at frame {1}: resident {2:0.0} MB, managed heap {3:0.0} MB, {4} textures and {5} sounds held",
             scene.Name, Time.FrameCount, ResidentBytes() / Mb, GC.GetTotalMemory(false) / Mb, SceneAssets.HeldTextures, SceneAssets.HeldSounds));
         if (MemoryBreakdown.Wanted && renderer != null)
-            foreach (var line in MemoryBreakdown.Lines(renderer.Textures, renderer.Text.Textures)) Console.WriteLine(line);
+            foreach (var line in MemoryBreakdown.Lines(renderer.Textures, renderer.Text.Textures, audio)) Console.WriteLine(line);
     }
 
     /// <summary>The settings screen changed full screen or vsync.</summary>
@@ -236,7 +236,7 @@ public sealed class WindowSession : IDisposable
                         residentAtHalf / Mb, halfStep, ResidentBytes() / Mb, self.PeakWorkingSet64 / Mb, GC.GetTotalMemory(false) / Mb));
                 // SALVO_MEMORY_BREAKDOWN=1: what holds that memory, by mapping and by holder.
                 if (MemoryBreakdown.Wanted)
-                    foreach (var line in MemoryBreakdown.Lines(renderer.Textures, renderer.Text.Textures)) Console.WriteLine(line);
+                    foreach (var line in MemoryBreakdown.Lines(renderer.Textures, renderer.Text.Textures, audio)) Console.WriteLine(line);
                 break;
             }
         }
