@@ -87,7 +87,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     bool StartSound(Voice v)
     {
-        var owner = Upload(v.Clip);
+        var owner = Upload(v.Clip, inPlay: true);
         if (owner == null) return false;
         Sound alias;
         if (owner.FreeAliases.Count > 0) alias = owner.FreeAliases.Pop();
@@ -141,6 +141,18 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         v.QueuedCount++;
     }
 
+    /// <summary>Clips up to this long go to the device with their scene; longer ones on their first play.</summary>
+    public const float PreloadLongest = 2f;
+
+    /// <summary>Puts a short clip on the sound device now, so its first play does not wait for the device (putting one
+    /// up takes milliseconds however short it is). Longer clips wait for their first play: the device keeps each as
+    /// stereo floats at its own rate, over twice the clip, and a scene names many it may never play. Streamed clips
+    /// never go up.</summary>
+    public void Preload(AudioClip clip)
+    {
+        if (clip.FrameCount > 0 && clip.Length <= PreloadLongest && !clip.IsStreamed) Upload(clip, inPlay: false);
+    }
+
     /// <summary>Frees a clip's device copy and its aliases. A clip still sounding keeps its copy until the next scene change.</summary>
     public bool Unload(AudioClip clip)
     {
@@ -155,11 +167,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         return true;
     }
 
-    /// <summary>Clips put on the device so far, and the longest it took to put one there (for the memory figures).</summary>
+    /// <summary>Clips put on the device so far, how many of them on their first play, and the longest such upload took
+    /// (for the memory figures).</summary>
     public int Uploads { get; private set; }
+    public int UploadsInPlay { get; private set; }
     public double LongestUploadMs { get; private set; }
+    public string LongestUploadClip { get; private set; } = "";
 
-    ClipSound? Upload(AudioClip clip)
+    ClipSound? Upload(AudioClip clip, bool inPlay)
     {
         if (clips.TryGetValue(clip, out var known)) return known.Failed ? null : known;
         long started = Stopwatch.GetTimestamp();
@@ -180,7 +195,10 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (c.Failed) Log.Warning($"Sound '{clip.Name}' could not be loaded onto the sound device.");
         clips.Add(clip, c);
         Uploads++;
-        LongestUploadMs = Math.Max(LongestUploadMs, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        if (!inPlay) return c.Failed ? null : c;
+        UploadsInPlay++;
+        if (ms > LongestUploadMs) (LongestUploadMs, LongestUploadClip) = (ms, clip.ToString());
         return c.Failed ? null : c;
     }
 

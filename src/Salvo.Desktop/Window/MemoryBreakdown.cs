@@ -119,8 +119,8 @@ public static class MemoryBreakdown
         yield return string.Format(c, "memory:   sounds held: {0} in memory ({1:0.0} MB of samples), {2} streamed from disk ({3:0.0} MB left there)",
             clips.InMemory, clips.InMemoryBytes / Mb, clips.Streamed, clips.StreamedBytes / Mb);
         if (audio != null)
-            yield return string.Format(c, "memory:   sound device: {0} clips up now, {1} put up so far, the longest upload {2:0.00} ms",
-                audio.Loaded, audio.Uploads, audio.LongestUploadMs);
+            yield return string.Format(c, "memory:   sound device: {0} clips up now, {1} put up so far, {2} of them on their first play, the longest of those {3:0.00} ms ({4})",
+                audio.Loaded, audio.Uploads, audio.UploadsInPlay, audio.LongestUploadMs, audio.LongestUploadClip);
         if (texts != null)
             yield return string.Format(c, "memory:   text: {0} rasters ({1:0.0} MB as textures), {2} of them still holding pixels",
                 texts.Cache.Count, texts.Cache.BytesInUse / Mb, texts.Cache.RastersHoldingPixels);

@@ -21,10 +21,8 @@ public sealed class SceneAssetHost : ISceneAssetBackend
 
     public void LoadTexture(EngineTexture texture) => textures.Preload(texture);
     public void UnloadTexture(EngineTexture texture) => textures.Unload(texture);
-    /// <summary>Short sounds go up on their first play, not with the scene: the device keeps each as stereo floats at
-    /// its own rate (over twice the clip), a level names dozens it may never play, and converting one takes well under
-    /// a frame (the memory breakdown prints the longest).</summary>
-    public void LoadSound(AudioClip clip) { }
+    /// <summary>Only the shortest sounds go up with the scene; see <see cref="RaylibAudioBackend.Preload"/>.</summary>
+    public void LoadSound(AudioClip clip) => audio?.Preload(clip);
     public bool UnloadSound(AudioClip clip) => audio?.Unload(clip) ?? true;
 
     /// <summary>A scene change is a pause already: the garbage of loading (and of the scene before) is collected

@@ -4,7 +4,7 @@ using Salvo.Engine.Audio.Synthesis;
 
 namespace Salvo.Engine.Tests.Audio;
 
-/// <summary>Long songs stay in the sound cache and are streamed from it: what the device is fed must be the song.</summary>
+/// <summary>Songs stay in the sound cache and are streamed from it: what the device is fed must be the song.</summary>
 [Collection("Engine")]
 public sealed class StreamedSongTests : IDisposable
 {
@@ -22,7 +22,7 @@ public sealed class StreamedSongTests : IDisposable
         ClipCache.Folder = Path.Combine(root, "cache");
         Log.WriteToConsole = false;
         Log.Clear();
-        // Five bars at 120 beats a minute: ten seconds, long enough to be streamed.
+        // Five bars at 120 beats a minute: ten seconds, so the feed goes round the loop in many chunks.
         songPath = Path.Combine(root, "tune.song.json");
         File.WriteAllText(songPath, """
             { "tempo": 120,
@@ -53,11 +53,10 @@ public sealed class StreamedSongTests : IDisposable
     }
 
     [Fact]
-    public void A_long_song_is_streamed_from_the_cache_and_feeds_the_device_what_a_fresh_render_would()
+    public void A_song_is_streamed_from_the_cache_and_feeds_the_device_what_a_fresh_render_would()
     {
         var errors = new List<string>();
         var fresh = SoundLibrary.RenderSongFile(songPath, errors.Add)!;
-        Assert.True(fresh.Length > ClipCache.StreamedLongerThan);
 
         var rendered = ClipCache.RenderSongFile(songPath, errors.Add)!; // a miss: rendered, written, then opened
         var read = ClipCache.RenderSongFile(songPath, errors.Add)!;     // a hit

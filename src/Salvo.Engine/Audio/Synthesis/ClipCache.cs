@@ -8,9 +8,9 @@ namespace Salvo.Engine.Audio.Synthesis;
 /// Keeps rendered effects and songs on disk so that a sound is rendered once per change of its file, not once per run.
 /// A cached clip is named by the SHA-256 of its recipe or song file's bytes together with <see cref="RendererVersion"/>
 /// and the kind of file, so editing the file or changing the renderer gives a new name and the old entry is never read.
-/// An entry is a small header followed by the raw little-endian float samples. A song longer than
-/// <see cref="StreamedLongerThan"/> comes back streamed from its entry (<see cref="SampleFile"/>) instead of copied into
-/// memory, so a level's music costs a file handle, not tens of megabytes. A damaged entry is reported, deleted and
+/// An entry is a small header followed by the raw little-endian float samples. A song comes back streamed from its
+/// entry (<see cref="SampleFile"/>) instead of copied into memory, so a level's music costs a file handle, not tens of
+/// megabytes, and a jingle starts without a copy to the sound device. A damaged entry is reported, deleted and
 /// rendered again; when the cache cannot be written the clip is still returned and the problem logged once per run.
 /// The folder is <c>$SALVO_CACHE_DIR</c> when set, else <c>$XDG_CACHE_HOME/salvo/audio</c>, else <c>~/.cache/salvo/audio</c>.
 /// Safe from loading threads: it keeps no state beyond the chosen folder (in the runtime).
@@ -21,9 +21,6 @@ public static class ClipCache
     public const int RendererVersion = 1;
 
     public const string Extension = ".clip";
-
-    /// <summary>Songs longer than this many seconds are left in the cache and streamed; shorter ones (jingles) are read into memory.</summary>
-    public const float StreamedLongerThan = 8f;
 
     // "SLVC": Salvo clip. Then format version, sample rate, channels, sample count; then the samples.
     const uint Magic = 0x43564C53;
@@ -98,12 +95,12 @@ public static class ClipCache
 
         var clip = render(path, logError);
         if (clip == null || !TryWrite(entry, clip)) return clip;
-        // The fresh render goes with the garbage; a long song plays from the entry just written.
-        return stream && clip.Length > StreamedLongerThan ? TryRead(entry, name, path, stream) ?? clip : clip;
+        // The fresh render goes with the garbage; a song plays from the entry just written.
+        return stream ? TryRead(entry, name, path, stream) ?? clip : clip;
     }
 
     /// <summary>The clip in an entry, or null when there is none; a damaged entry is reported and deleted.</summary>
-    static AudioClip? TryRead(string entry, string name, string source, bool streamLong)
+    static AudioClip? TryRead(string entry, string name, string source, bool streamed)
     {
         FileStream stream;
         try { stream = new FileStream(entry, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1); }
@@ -119,7 +116,7 @@ public static class ClipCache
         AudioClip? clip = null;
         using (stream)
         {
-            try { damage = ReadEntry(stream, entry, name, streamLong, out clip); }
+            try { damage = ReadEntry(stream, entry, name, streamed, out clip); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 damage = $"it could not be read ({ex.Message})";
@@ -137,7 +134,7 @@ public static class ClipCache
     }
 
     /// <summary>Reads the header and samples; returns what is wrong with the entry, or null with the clip.</summary>
-    static string? ReadEntry(FileStream stream, string entry, string name, bool streamLong, out AudioClip? clip)
+    static string? ReadEntry(FileStream stream, string entry, string name, bool streamed, out AudioClip? clip)
     {
         clip = null;
         long length = stream.Length;
@@ -152,7 +149,7 @@ public static class ClipCache
             return $"its header is impossible ({rate} Hz, {channels} channels, {count} samples)";
         long expected = HeaderBytes + (long)count * sizeof(float);
         if (length != expected) return $"it is {length} bytes long but its header promises {expected}";
-        if (streamLong && count / channels > StreamedLongerThan * rate) return OpenStreamed(stream, entry, name, rate, channels, count, out clip);
+        if (streamed) return OpenStreamed(stream, entry, name, rate, channels, count, out clip);
         var samples = GC.AllocateUninitializedArray<float>(count);
         stream.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
         for (int i = 0; i < samples.Length; i++)
