@@ -8,8 +8,14 @@
 #  - the sprites alone, the game against a plain Raylib program drawing the same ones, in turns, and their ratio;
 #  - the main menu left standing for FRAMES frames;
 #  - Level 1 and Level 2 played from their recorded input (tests/replays), a living commando and enemies fighting.
+# Then what holds the memory: each scene's resident memory at the end of a run (the main menu, Levels 1 and 2, a
+# desert and a snow level), and the breakdown the game prints (SALVO_MEMORY_BREAKDOWN=1) at the end of Level 2: the
+# mappings grouped by owner, the managed heap, and the game's own holders (sounds, text, textures).
+# FLAT=1 adds the ten-minute run: Level 2 replayed eleven times in a row (Ctrl+R after each play), resident memory
+# printed every minute (SALVO_MEMORY_EVERY=3600), and whether it grew after the first minute.
 # Usage: bench/window-bench.sh [SPRITES ...]   (default: 500 2000 5000), FRAMES=600 to change the sprite runs,
-# LEVELS=0 to skip the levels, ROUNDS=3, RATIO_SPRITES="500 2000" and SOUND=1 for the game/plain comparison.
+# LEVELS=0 to skip the levels, MEMORY=0 to skip the memory part, ROUNDS=3, RATIO_SPRITES="500 2000" and SOUND=1 for the
+# game/plain comparison.
 set -eu
 cd "$(dirname "$0")/.."
 command -v xvfb-run >/dev/null || { echo "xvfb-run is missing (apt-get install xvfb xauth libgl1-mesa-dri)"; exit 1; }
@@ -89,4 +95,41 @@ if [ "${LEVELS:-1}" != 0 ]; then
     echo "Level $1 replay, memory: ${line#window: }"
     grep "window: scene" <<<"$out" | sed "s/^window: /Level $1 replay, /" || true
   done
+fi
+if [ "${MEMORY:-1}" != 0 ]; then
+  run_scene() { # scene frames [input]: the game's output
+    rm -rf "$data"/*
+    local args=(--scene "$1" --frames "$2" --data-dir "$data")
+    [ -z "${3:-}" ] || args+=(--seed 1 --input "$3")
+    xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" "${args[@]}" 2>/dev/null || true
+  }
+  for scene in "MainMenu 600" "Level 1 3000 1" "Level 2 3400 2" "Level 11 2400 11" "Level 21 2400 21"; do
+    set -- $scene
+    if [ "$1" = MainMenu ]; then out=$(run_scene MainMenu "$2"); name="main menu"
+    else out=$(run_scene "Level $2" "$3" "tests/replays/level$4.txt"); name="Level $2"; fi
+    line=$(grep "resident .* at the end" <<<"$out" || true)
+    echo "memory, $name: ${line#window: }"
+  done
+  out=$(SALVO_MEMORY_BREAKDOWN=1 run_scene "Level 2" 3400 tests/replays/level2.txt)
+  # The last breakdown is the one printed at the end of the run.
+  awk '/^memory: resident/ { n = 0 } /^memory:/ { block[n++] = $0 } END { for (i = 0; i < n; i++) print "Level 2 " block[i] }' <<<"$out"
+  if [ "${FLAT:-0}" != 0 ]; then
+    # One play is 3400 frames; the restarted level's first frame comes three frames after the play ends.
+    awk -v len=3400 -v gap=3 -v cycles=11 '
+      /^[0-9]+ / { ev[n++] = $0 }
+      END {
+        for (c = 0; c < cycles; c++) {
+          base = c * (len + gap)
+          for (i = 0; i < n; i++) { split(ev[i], f, " "); if (f[1] > len) continue; rest = ev[i]; sub(/^[0-9]+/, "", rest); printf "%d%s\n", f[1] + base, rest }
+          t = base + len
+          printf "%d up D\n%d up J\n%d up Space\n%d down LeftControl\n%d down R\n%d up R\n%d up LeftControl\n", t, t, t, t + 1, t + 2, t + 3, t + 4
+        }
+      }' tests/replays/level2.txt > "$data.chain"
+    trap 'rm -rf "$data" "$data.chain"' EXIT
+    out=$(SALVO_MEMORY_EVERY=3600 run_scene "Level 2" 36000 "$data.chain")
+    grep "window: resident .* at frame [0-9]* in" <<<"$out" | sed 's/^window: /ten minutes of Level 2, /'
+    grep "frames per second" <<<"$out" | sed 's/^window: /ten minutes of Level 2, /'
+    awk '/window: resident .* at frame [0-9]* in/ { mb = $3 + 0; if (first == "") first = mb; last = mb; if (mb > peak) peak = mb }
+      END { if (first != "") printf "ten minutes of Level 2, resident after the first minute %.1f MB, at the end %.1f MB, highest %.1f MB: %s\n", first, last, peak, (last - first > 5 ? "GROWS" : "flat") }' <<<"$out"
+  fi
 fi

@@ -9,8 +9,8 @@ namespace Salvo.Desktop.Audio;
 
 /// <summary>
 /// Plays the mixer's voices on the sound device. A clip is uploaded once as a sound; each one-shot plays on an alias
-/// of it (aliases share the samples, so one clip can overlap itself). Looping voices, and voices that start part-way
-/// into a clip, are streamed from the clip's samples instead, so a loop has no gap. Main thread only.
+/// of it (aliases share the samples, so one clip can overlap itself). Looping voices, voices that start part-way
+/// into a clip, and clips whose samples stay on disk (songs) are streamed instead, so a loop has no gap. Main thread only.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -77,7 +77,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         v.Banked = 0;
         v.Since = Now;
         v.Owner = null;
-        bool started = loop || startTime > 0f ? StartStream(v, startTime) : StartSound(v);
+        // A clip that stays on disk is always streamed: it has no samples in memory to upload.
+        bool started = loop || startTime > 0f || clip.IsStreamed ? StartStream(v, startTime) : StartSound(v);
         if (!started) { spareVoices.Push(v); return 0; }
         voices.Add(v.Handle, v);
         SetVolume(v.Handle, volume);
@@ -86,7 +87,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     bool StartSound(Voice v)
     {
-        var owner = Upload(v.Clip);
+        var owner = Upload(v.Clip, inPlay: true);
         if (owner == null) return false;
         Sound alias;
         if (owner.FreeAliases.Count > 0) alias = owner.FreeAliases.Pop();
@@ -131,37 +132,25 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Copies the next chunk of the clip into the stream, wrapping when looping and padding with silence at the end.</summary>
     void Feed(Voice v)
     {
-        var clip = v.Clip;
-        int ch = clip.Channels;
-        var samples = clip.Samples;
+        int ch = v.Clip.Channels;
         if (chunk.Length < StreamChunkFrames * ch) chunk = new float[StreamChunkFrames * ch];
-        int written = 0;
-        while (written < StreamChunkFrames)
-        {
-            if (v.NextFrame >= clip.FrameCount)
-            {
-                if (!v.Loop) { v.FedEnd = true; break; }
-                v.NextFrame = 0;
-            }
-            int n = (int)Math.Min(StreamChunkFrames - written, clip.FrameCount - v.NextFrame);
-            Array.Copy(samples, v.NextFrame * ch, chunk, written * ch, n * ch);
-            written += n;
-            v.NextFrame += n;
-        }
-        if (written < StreamChunkFrames) Array.Clear(chunk, written * ch, (StreamChunkFrames - written) * ch);
+        int written = StreamFill.Fill(v.Clip, ref v.NextFrame, v.Loop, StreamChunkFrames, chunk, out bool ended);
+        if (ended) v.FedEnd = true;
         fixed (float* p = chunk) Raylib.UpdateAudioStream(v.Stream, p, StreamChunkFrames);
         if (written > 0) v.QueuedMask |= 1 << v.QueuedCount;
         v.QueuedCount++;
     }
 
-    /// <summary>Clips longer than this are songs: they loop, and loops stream from the clip's own samples.</summary>
-    public const float PreloadLongest = 8f;
+    /// <summary>Clips up to this long go to the device with their scene; longer ones on their first play.</summary>
+    public const float PreloadLongest = 2f;
 
-    /// <summary>Puts a short clip on the sound device now, so its first play does not copy it. Songs are left out:
-    /// they stream, and a device copy of them would only double the memory they take.</summary>
+    /// <summary>Puts a short clip on the sound device now, so its first play does not wait for the device (putting one
+    /// up takes milliseconds however short it is). Longer clips wait for their first play: the device keeps each as
+    /// stereo floats at its own rate, over twice the clip, and a scene names many it may never play. Streamed clips
+    /// never go up.</summary>
     public void Preload(AudioClip clip)
     {
-        if (clip.FrameCount > 0 && clip.Length <= PreloadLongest) Upload(clip);
+        if (clip.FrameCount > 0 && clip.Length <= PreloadLongest && !clip.IsStreamed) Upload(clip, inPlay: false);
     }
 
     /// <summary>Frees a clip's device copy and its aliases. A clip still sounding keeps its copy until the next scene change.</summary>
@@ -178,9 +167,17 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         return true;
     }
 
-    ClipSound? Upload(AudioClip clip)
+    /// <summary>Clips put on the device so far, how many of them on their first play, and the longest such upload took
+    /// (for the memory figures).</summary>
+    public int Uploads { get; private set; }
+    public int UploadsInPlay { get; private set; }
+    public double LongestUploadMs { get; private set; }
+    public string LongestUploadClip { get; private set; } = "";
+
+    ClipSound? Upload(AudioClip clip, bool inPlay)
     {
         if (clips.TryGetValue(clip, out var known)) return known.Failed ? null : known;
+        long started = Stopwatch.GetTimestamp();
         var c = new ClipSound();
         fixed (float* p = clip.Samples)
         {
@@ -197,6 +194,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         c.Failed = !Raylib.IsSoundValid(c.Sound);
         if (c.Failed) Log.Warning($"Sound '{clip.Name}' could not be loaded onto the sound device.");
         clips.Add(clip, c);
+        Uploads++;
+        double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        if (!inPlay) return c.Failed ? null : c;
+        UploadsInPlay++;
+        if (ms > LongestUploadMs) (LongestUploadMs, LongestUploadClip) = (ms, clip.ToString());
         return c.Failed ? null : c;
     }
 

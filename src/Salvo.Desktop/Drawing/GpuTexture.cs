@@ -11,4 +11,8 @@ public sealed class GpuTexture
     public bool Generated;
     /// <summary>Where the world pass puts this texture's drawables among others of one depth (see <see cref="DrawList.TextureKey"/>).</summary>
     public int SortKey;
+    /// <summary>Where it was read from, for the memory figures.</summary>
+    public string Path = "";
+    /// <summary>Set by the first draw: a texture loaded ahead for its scene and never drawn shows in the memory figures.</summary>
+    public bool Drawn;
 }

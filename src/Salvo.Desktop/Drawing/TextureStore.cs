@@ -17,8 +17,27 @@ public sealed class TextureStore : IDisposable
     /// <summary>Where images decoded ahead on workers are taken from; without one every image is decoded at its upload.</summary>
     public ImageDecoder? Decoder { get; set; }
 
-    /// <summary>The uploaded texture, or null when it cannot be had.</summary>
+    /// <summary>Pixels of the uploaded textures at 4 bytes each: what the GL driver keeps of them.</summary>
+    public long LoadedBytes
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var g in loaded) if (!g.Failed) sum += (long)g.Handle.Width * g.Handle.Height * 4;
+            return sum;
+        }
+    }
+
+    /// <summary>The uploaded texture for a draw, or null when it cannot be had.</summary>
     public GpuTexture? Get(EngineTexture texture)
+    {
+        var g = Preload(texture);
+        if (g != null) g.Drawn = true;
+        return g;
+    }
+
+    /// <summary>Uploads the texture ahead of its first draw (a scene about to open names it).</summary>
+    public GpuTexture? Preload(EngineTexture texture)
     {
         SceneAssets.Touch(texture);
         if (texture.HostHandle is GpuTexture known) return known.Failed ? null : known;
@@ -26,6 +45,12 @@ public sealed class TextureStore : IDisposable
         g.SortKey = DrawList.PathKey(texture.Path);
         texture.HostHandle = g;
         return g.Failed ? null : g;
+    }
+
+    /// <summary>The uploaded textures: path, width, height and whether anything drew them (for the memory figures).</summary>
+    public IEnumerable<(string Path, int Width, int Height, bool Drawn)> Listing()
+    {
+        foreach (var g in loaded) if (!g.Failed) yield return (g.Path, g.Handle.Width, g.Handle.Height, g.Drawn);
     }
 
     /// <summary>Registers a texture made in memory (a generated test pattern) so it is freed with the rest.</summary>
@@ -73,7 +98,7 @@ public sealed class TextureStore : IDisposable
         }
         if (handle.Width != texture.Width || handle.Height != texture.Height)
             Log.Warning($"Texture '{texture.Path}' is {handle.Width}×{handle.Height} on disk but was read as {texture.Width}×{texture.Height}.");
-        var g = new GpuTexture { Handle = handle };
+        var g = new GpuTexture { Handle = handle, Path = texture.Path };
         ApplyFilter(texture, g);
         loaded.Add(g);
         return g;

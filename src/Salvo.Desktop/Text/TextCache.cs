@@ -35,6 +35,17 @@ public sealed class TextCache
     public int RastersMade { get; private set; }
     public int Count => map.Count;
 
+    /// <summary>Rasters whose pixels are still on the heap (not yet uploaded and let go); for the memory figures.</summary>
+    public int RastersHoldingPixels
+    {
+        get
+        {
+            int n = 0;
+            foreach (var e in order) if (!e.Raster.IsEmpty && e.Raster.Pixels.Length > 0) n++;
+            return n;
+        }
+    }
+
     /// <summary>Called for each raster the cache lets go of (eviction, clear, font change).</summary>
     public event Action<TextRaster>? Evicted;
 

@@ -20,7 +20,10 @@ public sealed class TextRaster
 
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; }
+    /// <summary>The pixels until the raster is uploaded; empty afterwards (<see cref="HasPixels"/>).</summary>
+    public byte[] Pixels { get; private set; }
+    /// <summary>False once the pixels went to a texture and were let go.</summary>
+    public bool HasPixels => Pixels.Length > 0 || IsEmpty;
     public int Stride => Width * 4;
     /// <summary>Where the raster's left edge lies relative to the layout box's left edge, in pixels.</summary>
     public int OffsetX { get; }
@@ -33,13 +36,17 @@ public sealed class TextRaster
     public float LayoutWidth => Layout.Width;
     public float LayoutHeight => Layout.Height;
     public TextLayout Layout { get; }
-    /// <summary>Bytes held by the pixels; what the cache counts against its cap.</summary>
-    public long ByteSize => Pixels.LongLength;
+    /// <summary>Bytes the drawn text takes, in memory or as its texture; what the cache counts against its cap.</summary>
+    public long ByteSize => (long)Width * Height * 4;
     public bool IsEmpty => Width == 0 || Height == 0;
 
-    /// <summary>Alpha of the pixel at (x, y); 0 outside.</summary>
+    /// <summary>Lets the pixels go once a texture holds them: the texture is what is drawn, and a copy on the heap
+    /// beside it would only double what every piece of text costs. The size, offsets and layout stay.</summary>
+    internal void DropPixels() => Pixels = [];
+
+    /// <summary>Alpha of the pixel at (x, y); 0 outside (or once the pixels were let go).</summary>
     public byte AlphaAt(int x, int y) =>
-        (uint)x < (uint)Width && (uint)y < (uint)Height ? Pixels[(y * Width + x) * 4 + 3] : (byte)0;
+        (uint)x < (uint)Width && (uint)y < (uint)Height && Pixels.Length > 0 ? Pixels[(y * Width + x) * 4 + 3] : (byte)0;
 
     /// <summary>Number of pixels with any coverage.</summary>
     public int InkPixels()

@@ -5,7 +5,7 @@ namespace Salvo.Desktop.Text;
 
 /// <summary>
 /// GPU textures for cached text: each raster of the <see cref="TextCache"/> is uploaded once, on first
-/// use, and its texture freed when the cache lets the raster go. Drawing unchanged text every frame
+/// use (its pixels are then let go: the texture holds them), and its texture freed when the cache lets the raster go. Drawing unchanged text every frame
 /// costs a dictionary hit and a draw call. Needs a window (a GL context) for the default upload.
 /// </summary>
 public sealed class TextTextureCache : IDisposable
@@ -36,6 +36,7 @@ public sealed class TextTextureCache : IDisposable
         if (textures.TryGetValue(raster, out var texture)) return texture;
         texture = upload(raster);
         textures.Add(raster, texture);
+        raster.DropPixels();
         return texture;
     }
 

@@ -107,6 +107,8 @@ public sealed class WindowSession : IDisposable
         Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "window: scene '{0}' opened at frame {1}: resident {2:0.0} MB, managed heap {3:0.0} MB, {4} textures and {5} sounds held",
             scene.Name, Time.FrameCount, ResidentBytes() / Mb, GC.GetTotalMemory(false) / Mb, SceneAssets.HeldTextures, SceneAssets.HeldSounds));
+        if (MemoryBreakdown.Wanted && renderer != null)
+            foreach (var line in MemoryBreakdown.Lines(renderer.Textures, renderer.Text.Textures, audio)) Console.WriteLine(line);
     }
 
     /// <summary>The settings screen changed full screen or vsync.</summary>
@@ -176,6 +178,8 @@ public sealed class WindowSession : IDisposable
         long allocatedAtHalf = 0, residentAtHalf = 0;
         int rastersAtHalf = 0;
         int halfStep = -1;
+        // SALVO_MEMORY_EVERY=N: a lock-step run also prints resident memory every N frames (a long run shows growth).
+        int memoryEvery = lockstep && int.TryParse(Environment.GetEnvironmentVariable("SALVO_MEMORY_EVERY"), out int every) && every > 0 ? every : 0;
         while (!Raylib.WindowShouldClose() && device?.QuitRequested != true && !ShutdownSignals.Requested)
         {
             double now = watch.Elapsed.TotalSeconds;
@@ -224,6 +228,10 @@ public sealed class WindowSession : IDisposable
                 if (!lockstep) break;
             }
 
+            if (memoryEvery > 0 && steps % memoryEvery == 0)
+                Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                    "window: resident {0:0.0} MB at frame {1} in '{2}', managed heap {3:0.0} MB",
+                    ResidentBytes() / Mb, steps, Scenes.Active.Name, GC.GetTotalMemory(false) / Mb));
             if (lockstep && halfStep < 0 && steps >= options.Frames / 2)
             {
                 halfStep = steps;
@@ -252,6 +260,9 @@ public sealed class WindowSession : IDisposable
                     Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                         "window: resident {0:0.0} MB at frame {1}, {2:0.0} MB at the end, peak {3:0.0} MB, managed heap {4:0.0} MB",
                         residentAtHalf / Mb, halfStep, ResidentBytes() / Mb, self.PeakWorkingSet64 / Mb, GC.GetTotalMemory(false) / Mb));
+                // SALVO_MEMORY_BREAKDOWN=1: what holds that memory, by mapping and by holder.
+                if (MemoryBreakdown.Wanted)
+                    foreach (var line in MemoryBreakdown.Lines(renderer.Textures, renderer.Text.Textures, audio)) Console.WriteLine(line);
                 break;
             }
         }

@@ -1,8 +1,9 @@
 namespace Salvo.Engine.Audio;
 
 /// <summary>
-/// A decoded sound held in memory: interleaved float samples in -1..1.
-/// The desktop host uploads it to the sound device; the headless host just keeps it.
+/// A decoded sound: interleaved float samples in -1..1, held in memory, or left on disk in a <see cref="SampleFile"/>
+/// and read a piece at a time (long songs). The desktop host uploads short clips to the sound device and streams the
+/// rest; the headless host just keeps the books.
 /// </summary>
 public sealed class AudioClip
 {
@@ -10,8 +11,19 @@ public sealed class AudioClip
     public int SampleRate { get; }
     public int Channels { get; }
 
-    /// <summary>Interleaved samples (frame 0 channel 0, frame 0 channel 1, ...), each in -1..1.</summary>
-    public float[] Samples { get; }
+    readonly float[]? samples;
+
+    /// <summary>Interleaved samples (frame 0 channel 0, frame 0 channel 1, ...), each in -1..1, for a clip held in
+    /// memory. A streamed clip has none here: read it with <see cref="Read"/>.</summary>
+    public float[] Samples => samples ?? throw new InvalidOperationException($"Sound '{Name}' streams from '{StreamFile!.Path}' and keeps no samples in memory.");
+
+    /// <summary>Where a streamed clip's samples are; null for a clip held in memory.</summary>
+    public SampleFile? StreamFile { get; }
+
+    public bool IsStreamed => StreamFile != null;
+
+    /// <summary>Interleaved samples in the clip (all channels).</summary>
+    public long SampleCount => samples?.LongLength ?? StreamFile!.Count;
 
     /// <summary>Number of frames (samples per channel).</summary>
     public int FrameCount { get; }
@@ -32,10 +44,38 @@ public sealed class AudioClip
         Name = name;
         SampleRate = sampleRate;
         Channels = channels;
-        Samples = samples;
+        this.samples = samples;
         FrameCount = samples.Length / channels;
         Length = FrameCount / (float)sampleRate;
     }
 
-    public override string ToString() => $"{Name} ({Length:0.###} s, {Channels} ch, {SampleRate} Hz)";
+    /// <summary>A clip whose samples stay in a file.</summary>
+    public AudioClip(string name, int sampleRate, int channels, SampleFile file)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(file);
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), "sample rate must be positive");
+        if (channels < 1 || channels > 2) throw new ArgumentOutOfRangeException(nameof(channels), "only mono and stereo clips are supported");
+        if (file.Count % channels != 0 || file.Count / channels > int.MaxValue) throw new ArgumentException("sample count is not a whole number of frames", nameof(file));
+        Name = name;
+        SampleRate = sampleRate;
+        Channels = channels;
+        StreamFile = file;
+        FrameCount = (int)(file.Count / channels);
+        Length = FrameCount / (float)sampleRate;
+    }
+
+    /// <summary>Copies samples from <paramref name="first"/> on (interleaved index) into the destination; returns how
+    /// many there were, the rest is silence. Allocates nothing.</summary>
+    public int Read(long first, Span<float> destination)
+    {
+        if (StreamFile != null) return StreamFile.Read(first, destination);
+        int start = (int)Math.Clamp(first, 0, samples!.Length);
+        int n = Math.Min(destination.Length, samples.Length - start);
+        samples.AsSpan(start, n).CopyTo(destination);
+        destination[n..].Clear();
+        return n;
+    }
+
+    public override string ToString() => $"{Name} ({Length:0.###} s, {Channels} ch, {SampleRate} Hz{(IsStreamed ? ", streamed" : "")})";
 }

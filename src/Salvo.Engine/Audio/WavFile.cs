@@ -7,7 +7,7 @@ public static class WavFile
 {
     public static byte[] Encode(AudioClip clip)
     {
-        int dataBytes = clip.Samples.Length * 2;
+        int dataBytes = checked((int)clip.SampleCount * 2);
         var bytes = new byte[44 + dataBytes];
         var span = bytes.AsSpan();
         "RIFF"u8.CopyTo(span);
@@ -24,11 +24,17 @@ public static class WavFile
         "data"u8.CopyTo(span[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataBytes);
         int o = 44;
-        foreach (float s in clip.Samples)
+        // A piece at a time, so a clip streamed from disk is written without being read into memory whole.
+        var piece = new float[16384];
+        for (long first = 0; first < clip.SampleCount; first += piece.Length)
         {
-            float c = Math.Clamp(s, -1f, 1f);
-            BinaryPrimitives.WriteInt16LittleEndian(span[o..], (short)MathF.Round(c * 32767f));
-            o += 2;
+            int n = clip.Read(first, piece);
+            for (int i = 0; i < n; i++)
+            {
+                float c = Math.Clamp(piece[i], -1f, 1f);
+                BinaryPrimitives.WriteInt16LittleEndian(span[o..], (short)MathF.Round(c * 32767f));
+                o += 2;
+            }
         }
         return bytes;
     }

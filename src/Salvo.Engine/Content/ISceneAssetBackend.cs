@@ -17,4 +17,7 @@ public interface ISceneAssetBackend
     void LoadSound(AudioClip clip);
     /// <summary>Frees the clip's device copy; a later play may load it again. False when it is still sounding and stays for now.</summary>
     bool UnloadSound(AudioClip clip);
+    /// <summary>The scene's loads and unloads are done, before its first frame: a host may hand what was freed back
+    /// to the system here.</summary>
+    void Settled() { }
 }

@@ -37,6 +37,19 @@ public static class SceneAssets
     /// <summary>Clips the host holds now.</summary>
     public static int HeldSounds => L.Clips.Count;
 
+    /// <summary>The clips held now: how many keep their samples in memory and how many stream from disk, with their bytes.</summary>
+    public static (int InMemory, long InMemoryBytes, int Streamed, long StreamedBytes) HeldClipFigures()
+    {
+        int memory = 0, streamed = 0;
+        long memoryBytes = 0, streamedBytes = 0;
+        foreach (var c in L.Clips)
+        {
+            if (c.IsStreamed) { streamed++; streamedBytes += c.SampleCount * sizeof(float); }
+            else { memory++; memoryBytes += c.SampleCount * sizeof(float); }
+        }
+        return (memory, memoryBytes, streamed, streamedBytes);
+    }
+
     /// <summary>Marks a texture as used by the scene in play (the host calls it on each draw; allocates nothing once held).</summary>
     public static void Touch(Texture texture)
     {
@@ -68,6 +81,10 @@ public static class SceneAssets
         l.Stamp++;
         var found = new Found();
         Collect(scene, found);
+        // Kept objects bring what they show, not what the templates they carry would show: the gun store holds every
+        // gun and its bullets, and the menu would load the effects sheet it never draws. A scene that spawns those
+        // templates names them itself (the commando, the pool's copies), so they come with it.
+        found.FollowTemplates = false;
         if (Scenes.HasPersistent) Collect(Scenes.Persistent, found);
         foreach (var t in found.Textures)
         {
@@ -97,6 +114,7 @@ public static class SceneAssets
             // Songs are tens of megabytes of samples: the next scene that wants this one reads it back from disk.
             Resources.Forget(c);
         }
+        backend.Settled();
     }
 
     /// <summary>What a scene refers to, with the objects already walked.</summary>
@@ -105,6 +123,8 @@ public static class SceneAssets
         public readonly HashSet<Texture> Textures = new(ReferenceEqualityComparer.Instance);
         public readonly HashSet<AudioClip> Clips = new(ReferenceEqualityComparer.Instance);
         public readonly HashSet<SceneObject> Walked = new(ReferenceEqualityComparer.Instance);
+        /// <summary>Whether templates the objects name are walked too (not for the kept objects).</summary>
+        public bool FollowTemplates = true;
     }
 
     /// <summary>The textures and clips a scene's objects, and the templates they name, refer to.</summary>
@@ -151,8 +171,12 @@ public static class SceneAssets
             case SpriteAtlas a: found.Textures.Add(a.Texture); return;
             case AudioClip clip: found.Clips.Add(clip); return;
             // A template (or a part of one) is walked for what its copies will show; a live object is walked with its scene.
-            case SceneObject so: Walk(so, found); return;
-            case Component comp: Walk(comp.SceneObject, found); return;
+            case SceneObject so:
+                if (found.FollowTemplates || !so.IsTemplate) Walk(so, found);
+                return;
+            case Component comp:
+                if (found.FollowTemplates || !comp.SceneObject.IsTemplate) Walk(comp.SceneObject, found);
+                return;
             case string: return;
             case IEnumerable items:
                 foreach (var item in items) Note(item, found);

@@ -61,4 +61,27 @@ public sealed class TextTextureCacheTests(TextFixture fx)
         Assert.True(raster.IsEmpty);
         Assert.Empty(gpu.Uploaded);
     }
+
+    [Fact]
+    public void The_pixels_go_up_with_the_texture_and_are_not_kept_beside_it()
+    {
+        fx.Fonts.SetLanguage("English");
+        var seen = new List<int>();
+        var cache = new TextCache(fx.Rasterizer);
+        using var textures = new TextTextureCache(cache, r =>
+        {
+            seen.Add(r.Pixels.Length);
+            return new Texture2D { Id = 7, Width = r.Width, Height = r.Height };
+        }, _ => { });
+
+        textures.Get("Uploaded once", Style, out var raster);
+        textures.Get("Uploaded once", Style, out _);
+
+        Assert.Equal(raster.Width * raster.Height * 4, Assert.Single(seen));
+        Assert.Empty(raster.Pixels);
+        Assert.False(raster.HasPixels);
+        // The cap still counts what the text takes as a texture.
+        Assert.Equal((long)raster.Width * raster.Height * 4, cache.BytesInUse);
+        Assert.Equal(0, cache.RastersHoldingPixels);
+    }
 }

@@ -50,6 +50,14 @@ public sealed class ClipCacheTests : IDisposable
 
     static bool Logged(string part) => Log.History.Any(e => e.Level == LogLevel.Warning && e.Message.Contains(part, StringComparison.Ordinal));
 
+    /// <summary>Every sample, whether the clip holds them or streams them from its entry.</summary>
+    static float[] AllSamples(AudioClip clip)
+    {
+        var all = new float[clip.SampleCount];
+        Assert.Equal(all.Length, clip.Read(0, all));
+        return all;
+    }
+
     string[] Entries() => Directory.Exists(cacheFolder) ? Directory.GetFiles(cacheFolder) : [];
 
     [Theory]
@@ -73,9 +81,9 @@ public sealed class ClipCacheTests : IDisposable
             Assert.Equal(expected.Name, clip.Name);
             Assert.Equal(expected.SampleRate, clip.SampleRate);
             Assert.Equal(expected.Channels, clip.Channels);
-            Assert.Equal(expected.Samples, clip.Samples);
+            Assert.Equal(expected.Samples, AllSamples(clip));
         }
-        Assert.NotSame(first.Samples, second.Samples);
+        Assert.NotSame(first, second);
     }
 
     [Fact]

@@ -134,4 +134,18 @@ public sealed class SceneAssetsTests : ShippedContentTestBase
         Assert.Equal(1, CountingBackend.Of(backend.Loads, "enemies.png"));
         Assert.Equal(0, CountingBackend.Of(backend.Unloads, "enemies.png"));
     }
+
+    [Fact]
+    public void A_sheet_only_the_kept_objects_templates_name_waits_for_a_scene_that_spawns_them()
+    {
+        var menuDrawn = Play("MainMenu", 1f);
+        // The gun store is kept through loads and carries every gun's bullets and sparks; the menu shows none.
+        Assert.DoesNotContain("fx.png", menuDrawn);
+        Assert.DoesNotContain("fx.png", backend.Up);
+
+        Play("Level 1", 3f);
+        Assert.Contains("fx.png", backend.Up);
+        Assert.Equal(1, CountingBackend.Of(backend.Loads, "fx.png"));
+        Assert.Empty(backend.LoadedInPlay);
+    }
 }

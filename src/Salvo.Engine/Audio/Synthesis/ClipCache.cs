@@ -8,7 +8,9 @@ namespace Salvo.Engine.Audio.Synthesis;
 /// Keeps rendered effects and songs on disk so that a sound is rendered once per change of its file, not once per run.
 /// A cached clip is named by the SHA-256 of its recipe or song file's bytes together with <see cref="RendererVersion"/>
 /// and the kind of file, so editing the file or changing the renderer gives a new name and the old entry is never read.
-/// An entry is a small header followed by the raw little-endian float samples. A damaged entry is reported, deleted and
+/// An entry is a small header followed by the raw little-endian float samples. A song comes back streamed from its
+/// entry (<see cref="SampleFile"/>) instead of copied into memory, so a level's music costs a file handle, not tens of
+/// megabytes, and a jingle starts without a copy to the sound device. A damaged entry is reported, deleted and
 /// rendered again; when the cache cannot be written the clip is still returned and the problem logged once per run.
 /// The folder is <c>$SALVO_CACHE_DIR</c> when set, else <c>$XDG_CACHE_HOME/salvo/audio</c>, else <c>~/.cache/salvo/audio</c>.
 /// Safe from loading threads: it keeps no state beyond the chosen folder and the renders in flight (in the runtime).
@@ -203,24 +205,29 @@ public static class ClipCache
         }
 
         var name = SoundLibrary.NameOf(path, suffix);
-        var cached = TryRead(entry, name, path);
+        bool stream = kind == "song";
+        var cached = TryRead(entry, name, path, stream);
         if (cached != null) return cached;
 
         var clip = render(path, logError);
         if (clip != null && writeLater)
         {
+            // Rendered ahead for a scene being built: the clip plays from memory this once and its entry is written
+            // on another worker, so a song streams from disk from the next run on.
             lock (writes)
             {
                 writes.RemoveAll(w => w.IsCompleted);
                 writes.Add(Task.Run(() => TryWrite(state, entry, clip)));
             }
+            return clip;
         }
-        else if (clip != null) TryWrite(state, entry, clip);
-        return clip;
+        if (clip == null || !TryWrite(state, entry, clip)) return clip;
+        // The fresh render goes with the garbage; a song plays from the entry just written.
+        return stream ? TryRead(entry, name, path, stream) ?? clip : clip;
     }
 
     /// <summary>The clip in an entry, or null when there is none; a damaged entry is reported and deleted.</summary>
-    static AudioClip? TryRead(string entry, string name, string source)
+    static AudioClip? TryRead(string entry, string name, string source, bool streamed)
     {
         FileStream stream;
         try { stream = new FileStream(entry, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1); }
@@ -236,7 +243,7 @@ public static class ClipCache
         AudioClip? clip = null;
         using (stream)
         {
-            try { damage = ReadEntry(stream, name, out clip); }
+            try { damage = ReadEntry(stream, entry, name, streamed, out clip); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 damage = $"it could not be read ({ex.Message})";
@@ -254,7 +261,7 @@ public static class ClipCache
     }
 
     /// <summary>Reads the header and samples; returns what is wrong with the entry, or null with the clip.</summary>
-    static string? ReadEntry(FileStream stream, string name, out AudioClip? clip)
+    static string? ReadEntry(FileStream stream, string entry, string name, bool streamed, out AudioClip? clip)
     {
         clip = null;
         long length = stream.Length;
@@ -269,6 +276,7 @@ public static class ClipCache
             return $"its header is impossible ({rate} Hz, {channels} channels, {count} samples)";
         long expected = HeaderBytes + (long)count * sizeof(float);
         if (length != expected) return $"it is {length} bytes long but its header promises {expected}";
+        if (streamed) return OpenStreamed(stream, entry, name, rate, channels, count, out clip);
         var samples = GC.AllocateUninitializedArray<float>(count);
         stream.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
         for (int i = 0; i < samples.Length; i++)
@@ -277,8 +285,25 @@ public static class ClipCache
         return null;
     }
 
+    /// <summary>Checks every sample a piece at a time, then leaves them on disk behind a <see cref="SampleFile"/>.</summary>
+    static string? OpenStreamed(FileStream stream, string entry, string name, int rate, int channels, int count, out AudioClip? clip)
+    {
+        clip = null;
+        Span<float> piece = stackalloc float[4096];
+        for (int done = 0; done < count;)
+        {
+            var part = piece[..Math.Min(piece.Length, count - done)];
+            stream.ReadExactly(MemoryMarshal.AsBytes(part));
+            for (int i = 0; i < part.Length; i++)
+                if (!float.IsFinite(part[i])) return $"sample {done + i} is not a number";
+            done += part.Length;
+        }
+        clip = new AudioClip(name, rate, channels, SampleFile.Open(entry, HeaderBytes, count));
+        return null;
+    }
+
     /// <summary>Writes an entry beside its final name and renames it into place, so a reader never sees half an entry.</summary>
-    static void TryWrite(State state, string entry, AudioClip clip)
+    static bool TryWrite(State state, string entry, AudioClip clip)
     {
         string? temp = null;
         try
@@ -298,10 +323,12 @@ public static class ClipCache
             }
             File.Move(temp, entry, overwrite: true);
             temp = null;
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
         {
             ReportWriteFailure(state, $"a rendered sound could not be kept in '{Path.GetDirectoryName(entry)}' ({ex.Message}); it is rendered again next run");
+            return false;
         }
         finally
         {
