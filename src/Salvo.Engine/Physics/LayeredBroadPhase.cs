@@ -9,16 +9,21 @@ namespace Salvo.Engine;
 /// tree per object layer for the queries. A query walks only the trees of the layers in its mask: a rifleman's
 /// look at the "Player" layer no longer visits the boxes of every other enemy near it, which made the cost of a
 /// crowd grow with the square of its size.
+/// Each layer has two trees, one of solid fixtures and one of triggers: the trigger pass after a step looks for the
+/// triggers a solid body overlaps, and in a crowd of solid bodies (500 riflemen shoulder to shoulder) the walk of
+/// every neighbour's box was most of the step.
 /// A proxy is filed under its collider's layer the first time a query runs after it was made (the library makes
 /// proxies before the fixture is tagged with its collider), and again when the object's layer changes.
 /// </summary>
 internal sealed class LayeredBroadPhase : IBroadPhase
 {
     const int LayerCount = 32;
+    /// <summary>Slots 0..31 hold the solid fixtures of each layer, 32..63 its triggers.</summary>
+    const int SlotCount = 2 * LayerCount;
     readonly DynamicTreeBroadPhase all = new();
-    readonly DynamicTree<int>?[] trees = new DynamicTree<int>?[LayerCount];
-    readonly int[] treeCounts = new int[LayerCount];
-    // Per proxy of the main tree: its layer + 1 (0 while not filed) and its id in that layer's tree.
+    readonly DynamicTree<int>?[] trees = new DynamicTree<int>?[SlotCount];
+    readonly int[] treeCounts = new int[SlotCount];
+    // Per proxy of the main tree: its slot + 1 (0 while not filed) and its id in that slot's tree.
     int[] filedLayer = new int[256];
     int[] filedId = new int[256];
     readonly List<int> unfiled = new();
@@ -83,21 +88,30 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     public void ShiftOrigin(AVector2 newOrigin)
     {
         all.ShiftOrigin(newOrigin);
-        for (int l = 0; l < LayerCount; l++) trees[l]?.ShiftOrigin(newOrigin);
+        for (int l = 0; l < SlotCount; l++) trees[l]?.ShiftOrigin(newOrigin);
     }
 
     // ---- Queries by layer ----------------------------------------------------------------------------------
 
-    /// <summary>Every proxy of the mask's layers whose padded box overlaps the box, as the main tree's ids.</summary>
-    public void Query(int layerMask, BroadPhaseQueryCallback callback, ref AABB aabb)
+    /// <summary>Every proxy of the mask's layers whose padded box overlaps the box, as the main tree's ids; with
+    /// <paramref name="triggersOnly"/>, only the proxies of trigger fixtures.</summary>
+    public void Query(int layerMask, BroadPhaseQueryCallback callback, ref AABB aabb, bool triggersOnly = false)
     {
         FileNew();
         queryTarget = callback;
         for (int l = 0; l < LayerCount; l++)
         {
-            if ((layerMask & (1 << l)) == 0 || treeCounts[l] == 0) continue;
-            current = trees[l];
-            current!.Query(queryAdapter, ref aabb);
+            if ((layerMask & (1 << l)) == 0) continue;
+            if (!triggersOnly && treeCounts[l] != 0)
+            {
+                current = trees[l];
+                current!.Query(queryAdapter, ref aabb);
+            }
+            if (treeCounts[l + LayerCount] != 0)
+            {
+                current = trees[l + LayerCount];
+                current!.Query(queryAdapter, ref aabb);
+            }
         }
         current = null;
         queryTarget = null;
@@ -110,10 +124,11 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         FileNew();
         rayTarget = callback;
         var clipped = input;
-        for (int l = 0; l < LayerCount; l++)
+        for (int slot = 0; slot < SlotCount; slot++)
         {
-            if ((layerMask & (1 << l)) == 0 || treeCounts[l] == 0) continue;
-            current = trees[l];
+            int l = slot & (LayerCount - 1);
+            if ((layerMask & (1 << l)) == 0 || treeCounts[slot] == 0) continue;
+            current = trees[slot];
             clipRay = clipped.MaxFraction;
             current!.RayCast(clipAdapter, ref clipped);
             clipped.MaxFraction = clipRay;
@@ -155,6 +170,8 @@ internal sealed class LayeredBroadPhase : IBroadPhase
             if (!IsLive(proxy, id)) continue;
             int layer = proxy.Fixture.Tag is Collider2D c ? c.SceneObject.Layer : 0;
             if ((uint)layer >= LayerCount) layer = 0;
+            // A fixture's trigger flag is set right after it joins its body, before any query files it.
+            if (proxy.Fixture.IsSensor) layer += LayerCount;
             var tree = trees[layer] ??= new DynamicTree<int>();
             // The main tree's padded box is where the proxy is now (the copies of the tight box are not kept up to date).
             all.GetFatAABB(id, out var box);

@@ -5,8 +5,9 @@ using nkast.Aether.Physics2D.Dynamics;
 namespace Salvo.Engine;
 
 // Many short rays in one small area (the collision mover casts about ten a move, all around its box): the
-// colliders that could be hit there are gathered with one walk of the broad-phase tree, and each ray is then
-// tested against only those. The answers are exactly those of RaycastAll: a ray that leaves the area, or any
+// colliders that could be hit there are gathered with one walk of the broad-phase trees of the rays' layers (at the
+// first ray, which brings the mask; a ray with another mask gathers again), and each ray is then tested against only
+// those. Gathering every layer had each mover of a crowd test every ray against all its neighbours. The answers are exactly those of RaycastAll: a ray that leaves the area, or any
 // change in the world since the area was gathered (a moved or added collider, a step), falls back to a full query.
 public sealed partial class PhysicsWorld2D
 {
@@ -21,6 +22,8 @@ public sealed partial class PhysicsWorld2D
     int areaCount;
     Vector2 areaMin, areaMax;
     int areaLayout = -1;
+    /// <summary>The layers the area's entries were gathered for; 0 while the area is not gathered.</summary>
+    int areaMask;
     /// <summary>Bumped whenever a body moves or a shape is added or removed.</summary>
     int layout;
     BroadPhaseQueryCallback? areaCallback;
@@ -30,12 +33,19 @@ public sealed partial class PhysicsWorld2D
     {
         SyncTransforms();
         areaCount = 0;
+        areaMask = 0;
         areaMin = Vector2.Min(min, max);
         areaMax = Vector2.Max(min, max);
+        areaLayout = layout;
+    }
+
+    void GatherArea(int mask)
+    {
+        areaCount = 0;
+        areaMask = mask;
         areaCallback ??= AreaCandidate;
         var box = new AABB(areaMin.ToAether(), areaMax.ToAether());
-        broadPhase.Query(areaCallback, ref box);
-        areaLayout = layout;
+        broadPhase.Query(mask, areaCallback, ref box);
     }
 
     bool AreaCandidate(int proxyId)
@@ -57,6 +67,7 @@ public sealed partial class PhysicsWorld2D
         var end = origin + qDir * qLength;
         if (areaLayout != layout || qLength <= 0f || !InArea(origin) || !InArea(end))
             return RaycastAll(origin, direction, results, distance, filter);
+        if (areaMask != qMask || qMask == 0) GatherArea(qMask);
 
         var input = new RayCastInput { Point1 = origin.ToAether(), Point2 = end.ToAether(), MaxFraction = 1f };
         var o = origin.ToAether();
