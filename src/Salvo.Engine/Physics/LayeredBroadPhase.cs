@@ -1,3 +1,4 @@
+using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -23,6 +24,8 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     readonly DynamicTreeBroadPhase all = new();
     readonly DynamicTree<int>?[] trees = new DynamicTree<int>?[SlotCount];
     readonly int[] treeCounts = new int[SlotCount];
+    /// <summary>Bit l set while layer l has solid (or trigger) proxies filed.</summary>
+    int solidLayers, triggerLayers;
     // Per proxy of the main tree: its slot + 1 (0 while not filed) and its id in that slot's tree.
     int[] filedLayer = new int[256];
     int[] filedId = new int[256];
@@ -99,15 +102,18 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     {
         FileNew();
         queryTarget = callback;
-        for (int l = 0; l < LayerCount; l++)
+        int solid = triggersOnly ? 0 : layerMask & solidLayers;
+        int triggers = layerMask & triggerLayers;
+        // Only the layers that hold something: most masks name many layers and most layers are empty.
+        for (int left = solid | triggers; left != 0; left &= left - 1)
         {
-            if ((layerMask & (1 << l)) == 0) continue;
-            if (!triggersOnly && treeCounts[l] != 0)
+            int l = BitOperations.TrailingZeroCount(left);
+            if ((solid & (1 << l)) != 0)
             {
                 current = trees[l];
                 current!.Query(queryAdapter, ref aabb);
             }
-            if (treeCounts[l + LayerCount] != 0)
+            if ((triggers & (1 << l)) != 0)
             {
                 current = trees[l + LayerCount];
                 current!.Query(queryAdapter, ref aabb);
@@ -124,18 +130,24 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         FileNew();
         rayTarget = callback;
         var clipped = input;
-        for (int slot = 0; slot < SlotCount; slot++)
+        int solid = layerMask & solidLayers;
+        int triggers = layerMask & triggerLayers;
+        for (int left = solid | triggers; left != 0 && clipped.MaxFraction > 0f; left &= left - 1)
         {
-            int l = slot & (LayerCount - 1);
-            if ((layerMask & (1 << l)) == 0 || treeCounts[slot] == 0) continue;
-            current = trees[slot];
-            clipRay = clipped.MaxFraction;
-            current!.RayCast(clipAdapter, ref clipped);
-            clipped.MaxFraction = clipRay;
-            if (clipRay <= 0f) break;
+            int l = BitOperations.TrailingZeroCount(left);
+            if ((solid & (1 << l)) != 0) Cast(trees[l]!, ref clipped);
+            if ((triggers & (1 << l)) != 0 && clipped.MaxFraction > 0f) Cast(trees[l + LayerCount]!, ref clipped);
         }
         current = null;
         rayTarget = null;
+    }
+
+    void Cast(DynamicTree<int> tree, ref RayCastInput clipped)
+    {
+        current = tree;
+        clipRay = clipped.MaxFraction;
+        tree.RayCast(clipAdapter, ref clipped);
+        clipped.MaxFraction = clipRay;
     }
 
     float ClipAdapter(ref RayCastInput input, int id)
@@ -178,9 +190,16 @@ internal sealed class LayeredBroadPhase : IBroadPhase
             filedId[id] = tree.AddProxy(ref box);
             tree.SetUserData(filedId[id], id);
             filedLayer[id] = layer + 1;
-            treeCounts[layer]++;
+            if (treeCounts[layer]++ == 0) MarkLayer(layer, true);
         }
         unfiled.Clear();
+    }
+
+    void MarkLayer(int slot, bool filled)
+    {
+        int bit = 1 << (slot & (LayerCount - 1));
+        ref int layers = ref slot < LayerCount ? ref solidLayers : ref triggerLayers;
+        layers = filled ? layers | bit : layers & ~bit;
     }
 
     static bool IsLive(in FixtureProxy proxy, int id)
@@ -197,7 +216,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         int l = filedLayer[proxyId] - 1;
         if (l < 0) return;
         trees[l]!.RemoveProxy(filedId[proxyId]);
-        treeCounts[l]--;
+        if (--treeCounts[l] == 0) MarkLayer(l, false);
         filedLayer[proxyId] = 0;
     }
 }
