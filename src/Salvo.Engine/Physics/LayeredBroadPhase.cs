@@ -10,9 +10,9 @@ namespace Salvo.Engine;
 /// tree per object layer for the queries. A query walks only the trees of the layers in its mask: a rifleman's
 /// look at the "Player" layer no longer visits the boxes of every other enemy near it, which made the cost of a
 /// crowd grow with the square of its size.
-/// Each layer has two trees, one of solid fixtures and one of triggers: the trigger pass after a step looks for the
-/// triggers a solid body overlaps, and in a crowd of solid bodies (500 riflemen shoulder to shoulder) the walk of
-/// every neighbour's box was most of the step.
+/// Each layer has two trees, one of solid fixtures and one of triggers, and every trigger is also in one tree of all
+/// triggers: the trigger pass after a step looks for the triggers a solid body overlaps, and in a crowd of solid
+/// bodies (500 riflemen shoulder to shoulder) the walk of every neighbour's box was most of the step.
 /// A proxy is filed under its collider's layer the first time a query runs after it was made (the library makes
 /// proxies before the fixture is tagged with its collider), and again when the object's layer changes.
 /// </summary>
@@ -29,6 +29,9 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     // Per proxy of the main tree: its slot + 1 (0 while not filed) and its id in that slot's tree.
     int[] filedLayer = new int[256];
     int[] filedId = new int[256];
+    // Per proxy of a trigger fixture: its id in the tree of all triggers.
+    int[] triggerId = new int[256];
+    readonly DynamicTree<int> allTriggers = new();
     readonly List<int> unfiled = new();
 
     // The query being run, for the adapters from a layer tree's ids to the main tree's.
@@ -55,6 +58,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
             int size = Math.Max(id + 1, filedLayer.Length * 2);
             Array.Resize(ref filedLayer, size);
             Array.Resize(ref filedId, size);
+            Array.Resize(ref triggerId, size);
         }
         filedLayer[id] = 0;
         return id;
@@ -70,7 +74,9 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     {
         all.MoveProxy(proxyId, ref aabb, displacement);
         int l = filedLayer[proxyId] - 1;
-        if (l >= 0) trees[l]!.MoveProxy(filedId[proxyId], ref aabb, displacement);
+        if (l < 0) return;
+        trees[l]!.MoveProxy(filedId[proxyId], ref aabb, displacement);
+        if (l >= LayerCount) allTriggers.MoveProxy(triggerId[proxyId], ref aabb, displacement);
     }
 
     public void SetProxy(int proxyId, ref FixtureProxy proxy)
@@ -92,17 +98,17 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     {
         all.ShiftOrigin(newOrigin);
         for (int l = 0; l < SlotCount; l++) trees[l]?.ShiftOrigin(newOrigin);
+        allTriggers.ShiftOrigin(newOrigin);
     }
 
     // ---- Queries by layer ----------------------------------------------------------------------------------
 
-    /// <summary>Every proxy of the mask's layers whose padded box overlaps the box, as the main tree's ids; with
-    /// <paramref name="triggersOnly"/>, only the proxies of trigger fixtures.</summary>
-    public void Query(int layerMask, BroadPhaseQueryCallback callback, ref AABB aabb, bool triggersOnly = false)
+    /// <summary>Every proxy of the mask's layers whose padded box overlaps the box, as the main tree's ids.</summary>
+    public void Query(int layerMask, BroadPhaseQueryCallback callback, ref AABB aabb)
     {
         FileNew();
         queryTarget = callback;
-        int solid = triggersOnly ? 0 : layerMask & solidLayers;
+        int solid = layerMask & solidLayers;
         int triggers = layerMask & triggerLayers;
         // Only the layers that hold something: most masks name many layers and most layers are empty.
         for (int left = solid | triggers; left != 0; left &= left - 1)
@@ -119,6 +125,18 @@ internal sealed class LayeredBroadPhase : IBroadPhase
                 current!.Query(queryAdapter, ref aabb);
             }
         }
+        current = null;
+        queryTarget = null;
+    }
+
+    /// <summary>Every trigger proxy of any layer whose padded box overlaps the box, as the main tree's ids: one walk
+    /// of a small tree, for the trigger pass of a solid body.</summary>
+    public void QueryTriggers(BroadPhaseQueryCallback callback, ref AABB aabb)
+    {
+        FileNew();
+        queryTarget = callback;
+        current = allTriggers;
+        allTriggers.Query(queryAdapter, ref aabb);
         current = null;
         queryTarget = null;
     }
@@ -190,6 +208,11 @@ internal sealed class LayeredBroadPhase : IBroadPhase
             filedId[id] = tree.AddProxy(ref box);
             tree.SetUserData(filedId[id], id);
             filedLayer[id] = layer + 1;
+            if (layer >= LayerCount)
+            {
+                triggerId[id] = allTriggers.AddProxy(ref box);
+                allTriggers.SetUserData(triggerId[id], id);
+            }
             if (treeCounts[layer]++ == 0) MarkLayer(layer, true);
         }
         unfiled.Clear();
@@ -216,6 +239,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         int l = filedLayer[proxyId] - 1;
         if (l < 0) return;
         trees[l]!.RemoveProxy(filedId[proxyId]);
+        if (l >= LayerCount) allTriggers.RemoveProxy(triggerId[proxyId]);
         if (--treeCounts[l] == 0) MarkLayer(l, false);
         filedLayer[proxyId] = 0;
     }

@@ -115,10 +115,8 @@ public sealed partial class PhysicsWorld2D
             for (int k = 0; k < link.Colliders.Count; k++)
             {
                 var c = link.Colliders[k];
-                // Only the layers this one meets, and for a solid collider only triggers: a pair needs a trigger on
-                // one side, and walking the solid neighbours of a crowd cost each body a visit per neighbour.
-                int layer = c.SceneObject.Layer;
-                int mask = (uint)layer <= 31u ? Physics2D.GetLayerCollisionMask(layer) : Physics2D.AllLayers;
+                // A solid collider looks only among the triggers: a pair needs a trigger on one side, and walking
+                // the solid neighbours of a crowd cost each body a visit per neighbour.
                 bool triggersOnly = !c.IsTrigger;
                 for (int f = 0; f < c.fixtures.Count; f++)
                 {
@@ -130,7 +128,8 @@ public sealed partial class PhysicsWorld2D
                         shapeA.GetBounds(out var min, out var max);
                         var aabb = new AABB(min.ToAether(), max.ToAether());
                         triggerSelf = c;
-                        broadPhase.Query(mask, triggerCallback, ref aabb, triggersOnly);
+                        if (triggersOnly) broadPhase.QueryTriggers(triggerCallback, ref aabb);
+                        else broadPhase.Query(triggerCallback, ref aabb);
                     }
                 }
             }
