@@ -16,6 +16,8 @@ public sealed partial class PhysicsWorld2D
         public Fixture Fixture;
         public Collider2D Collider;
         public int Child;
+        /// <summary>The piece's box where it is now, padded a little: a ray whose own box misses it cannot hit it.</summary>
+        public float MinX, MinY, MaxX, MaxY;
     }
 
     AreaEntry[] areaEntries = new AreaEntry[32];
@@ -53,7 +55,15 @@ public sealed partial class PhysicsWorld2D
         var proxy = broadPhase.GetProxy(proxyId);
         if (proxy.Fixture.Tag is not Collider2D c) return true;
         if (areaCount == areaEntries.Length) Array.Resize(ref areaEntries, areaEntries.Length * 2);
-        areaEntries[areaCount++] = new AreaEntry { Fixture = proxy.Fixture, Collider = c, Child = proxy.ChildIndex };
+        var f = proxy.Fixture;
+        f.Body.GetTransform(out var xf);
+        f.Shape.ComputeAABB(out var box, ref xf, proxy.ChildIndex);
+        const float pad = 1e-3f;
+        areaEntries[areaCount++] = new AreaEntry
+        {
+            Fixture = f, Collider = c, Child = proxy.ChildIndex,
+            MinX = box.LowerBound.X - pad, MinY = box.LowerBound.Y - pad, MaxX = box.UpperBound.X + pad, MaxY = box.UpperBound.Y + pad,
+        };
         return true;
     }
 
@@ -71,9 +81,14 @@ public sealed partial class PhysicsWorld2D
 
         var input = new RayCastInput { Point1 = origin.ToAether(), Point2 = end.ToAether(), MaxFraction = 1f };
         var o = origin.ToAether();
+        // The ray's own box: a piece it can hit, or that holds its origin, overlaps it. The mover's rays mostly run
+        // along the floor they stand on, and this spares them the exact test against it.
+        float rMinX = MathF.Min(origin.X, end.X), rMaxX = MathF.Max(origin.X, end.X);
+        float rMinY = MathF.Min(origin.Y, end.Y), rMaxY = MathF.Max(origin.Y, end.Y);
         for (int i = 0; i < areaCount; i++)
         {
             ref var e = ref areaEntries[i];
+            if (e.MaxX < rMinX || e.MinX > rMaxX || e.MaxY < rMinY || e.MinY > rMaxY) continue;
             var f = e.Fixture;
             var c = e.Collider;
             if (!Passes(c, f)) continue;
