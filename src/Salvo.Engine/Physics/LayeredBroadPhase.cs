@@ -10,23 +10,23 @@ namespace Salvo.Engine;
 /// tree per object layer for the queries. A query walks only the trees of the layers in its mask: a rifleman's
 /// look at the "Player" layer no longer visits the boxes of every other enemy near it, which made the cost of a
 /// crowd grow with the square of its size.
-/// Each layer has two trees, one of solid fixtures and one of triggers, and every trigger is also in one tree of all
-/// triggers: the trigger pass after a step looks for the triggers a solid body overlaps, and in a crowd of solid
-/// bodies (500 riflemen shoulder to shoulder) the walk of every neighbour's box was most of the step.
+/// Every trigger is also in one tree of all triggers: the trigger pass after a step looks for the triggers a solid
+/// body overlaps, and in a crowd of solid bodies (500 riflemen shoulder to shoulder) the walk of every neighbour's
+/// box in the main tree was most of the step.
 /// A proxy is filed under its collider's layer the first time a query runs after it was made (the library makes
 /// proxies before the fixture is tagged with its collider), and again when the object's layer changes.
 /// </summary>
 internal sealed class LayeredBroadPhase : IBroadPhase
 {
     const int LayerCount = 32;
-    /// <summary>Slots 0..31 hold the solid fixtures of each layer, 32..63 its triggers.</summary>
-    const int SlotCount = 2 * LayerCount;
+    /// <summary>Added to a proxy's layer in <see cref="filedLayer"/> when its fixture is a trigger.</summary>
+    const int TriggerFlag = LayerCount;
     readonly DynamicTreeBroadPhase all = new();
-    readonly DynamicTree<int>?[] trees = new DynamicTree<int>?[SlotCount];
-    readonly int[] treeCounts = new int[SlotCount];
-    /// <summary>Bit l set while layer l has solid (or trigger) proxies filed.</summary>
-    int solidLayers, triggerLayers;
-    // Per proxy of the main tree: its slot + 1 (0 while not filed) and its id in that slot's tree.
+    readonly DynamicTree<int>?[] trees = new DynamicTree<int>?[LayerCount];
+    readonly int[] treeCounts = new int[LayerCount];
+    /// <summary>Bit l set while layer l has proxies filed.</summary>
+    int filledLayers;
+    // Per proxy of the main tree: its layer (plus the trigger flag) + 1, 0 while not filed, and its id in that layer's tree.
     int[] filedLayer = new int[256];
     int[] filedId = new int[256];
     // Per proxy of a trigger fixture: its id in the tree of all triggers.
@@ -75,8 +75,8 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         all.MoveProxy(proxyId, ref aabb, displacement);
         int l = filedLayer[proxyId] - 1;
         if (l < 0) return;
-        trees[l]!.MoveProxy(filedId[proxyId], ref aabb, displacement);
-        if (l >= LayerCount) allTriggers.MoveProxy(triggerId[proxyId], ref aabb, displacement);
+        trees[l & (LayerCount - 1)]!.MoveProxy(filedId[proxyId], ref aabb, displacement);
+        if (l >= TriggerFlag) allTriggers.MoveProxy(triggerId[proxyId], ref aabb, displacement);
     }
 
     public void SetProxy(int proxyId, ref FixtureProxy proxy)
@@ -97,7 +97,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     public void ShiftOrigin(AVector2 newOrigin)
     {
         all.ShiftOrigin(newOrigin);
-        for (int l = 0; l < SlotCount; l++) trees[l]?.ShiftOrigin(newOrigin);
+        for (int l = 0; l < LayerCount; l++) trees[l]?.ShiftOrigin(newOrigin);
         allTriggers.ShiftOrigin(newOrigin);
     }
 
@@ -108,22 +108,11 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     {
         FileNew();
         queryTarget = callback;
-        int solid = layerMask & solidLayers;
-        int triggers = layerMask & triggerLayers;
         // Only the layers that hold something: most masks name many layers and most layers are empty.
-        for (int left = solid | triggers; left != 0; left &= left - 1)
+        for (int left = layerMask & filledLayers; left != 0; left &= left - 1)
         {
-            int l = BitOperations.TrailingZeroCount(left);
-            if ((solid & (1 << l)) != 0)
-            {
-                current = trees[l];
-                current!.Query(queryAdapter, ref aabb);
-            }
-            if ((triggers & (1 << l)) != 0)
-            {
-                current = trees[l + LayerCount];
-                current!.Query(queryAdapter, ref aabb);
-            }
+            current = trees[BitOperations.TrailingZeroCount(left)];
+            current!.Query(queryAdapter, ref aabb);
         }
         current = null;
         queryTarget = null;
@@ -148,14 +137,8 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         FileNew();
         rayTarget = callback;
         var clipped = input;
-        int solid = layerMask & solidLayers;
-        int triggers = layerMask & triggerLayers;
-        for (int left = solid | triggers; left != 0 && clipped.MaxFraction > 0f; left &= left - 1)
-        {
-            int l = BitOperations.TrailingZeroCount(left);
-            if ((solid & (1 << l)) != 0) Cast(trees[l]!, ref clipped);
-            if ((triggers & (1 << l)) != 0 && clipped.MaxFraction > 0f) Cast(trees[l + LayerCount]!, ref clipped);
-        }
+        for (int left = layerMask & filledLayers; left != 0 && clipped.MaxFraction > 0f; left &= left - 1)
+            Cast(trees[BitOperations.TrailingZeroCount(left)]!, ref clipped);
         current = null;
         rayTarget = null;
     }
@@ -200,29 +183,22 @@ internal sealed class LayeredBroadPhase : IBroadPhase
             if (!IsLive(proxy, id)) continue;
             int layer = proxy.Fixture.Tag is Collider2D c ? c.SceneObject.Layer : 0;
             if ((uint)layer >= LayerCount) layer = 0;
-            // A fixture's trigger flag is set right after it joins its body, before any query files it.
-            if (proxy.Fixture.IsSensor) layer += LayerCount;
             var tree = trees[layer] ??= new DynamicTree<int>();
             // The main tree's padded box is where the proxy is now (the copies of the tight box are not kept up to date).
             all.GetFatAABB(id, out var box);
             filedId[id] = tree.AddProxy(ref box);
             tree.SetUserData(filedId[id], id);
             filedLayer[id] = layer + 1;
-            if (layer >= LayerCount)
+            // A fixture's trigger flag is set right after it joins its body, before any query files it.
+            if (proxy.Fixture.IsSensor)
             {
                 triggerId[id] = allTriggers.AddProxy(ref box);
                 allTriggers.SetUserData(triggerId[id], id);
+                filedLayer[id] += TriggerFlag;
             }
-            if (treeCounts[layer]++ == 0) MarkLayer(layer, true);
+            if (treeCounts[layer]++ == 0) filledLayers |= 1 << layer;
         }
         unfiled.Clear();
-    }
-
-    void MarkLayer(int slot, bool filled)
-    {
-        int bit = 1 << (slot & (LayerCount - 1));
-        ref int layers = ref slot < LayerCount ? ref solidLayers : ref triggerLayers;
-        layers = filled ? layers | bit : layers & ~bit;
     }
 
     static bool IsLive(in FixtureProxy proxy, int id)
@@ -238,9 +214,13 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         if (proxyId < 0 || proxyId >= filedLayer.Length) return;
         int l = filedLayer[proxyId] - 1;
         if (l < 0) return;
+        if (l >= TriggerFlag)
+        {
+            allTriggers.RemoveProxy(triggerId[proxyId]);
+            l -= TriggerFlag;
+        }
         trees[l]!.RemoveProxy(filedId[proxyId]);
-        if (l >= LayerCount) allTriggers.RemoveProxy(triggerId[proxyId]);
-        if (--treeCounts[l] == 0) MarkLayer(l, false);
+        if (--treeCounts[l] == 0) filledLayers &= ~(1 << l);
         filedLayer[proxyId] = 0;
     }
 }
