@@ -9,7 +9,9 @@ namespace Salvo.Engine;
 public sealed partial class Collision2D
 {
     internal const int MaxContacts = 8;
-    readonly ContactPoint2D[] contacts = new ContactPoint2D[MaxContacts];
+    // Made at the first contact point: trigger pairs never have any, and a crowd of enemies among bullets makes
+    // a thousand of them (two sides each).
+    ContactPoint2D[]? contacts;
 
     /// <summary>The other object's collider.</summary>
     public Collider2D Collider { get; internal set; } = null!;
@@ -32,16 +34,17 @@ public sealed partial class Collision2D
     public ReadOnlySpan<ContactPoint2D> Contacts => contacts.AsSpan(0, ContactCount);
 
     public ContactPoint2D GetContact(int index) =>
-        (uint)index < (uint)ContactCount ? contacts[index] : default;
+        (uint)index < (uint)ContactCount ? contacts![index] : default;
 
     /// <summary>The contact normal, pointing away from the other collider toward this one; zero without contacts.</summary>
-    public Vector2 Normal => ContactCount > 0 ? contacts[0].Normal : Vector2.Zero;
+    public Vector2 Normal => ContactCount > 0 ? contacts![0].Normal : Vector2.Zero;
 
     internal void ClearContacts() => ContactCount = 0;
 
     internal void AddContact(Vector2 point, Vector2 normal)
     {
         if (ContactCount >= MaxContacts) return;
+        contacts ??= new ContactPoint2D[MaxContacts];
         contacts[ContactCount++] = new ContactPoint2D(point, normal, Collider, OtherCollider);
     }
 

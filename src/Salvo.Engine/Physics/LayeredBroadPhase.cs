@@ -1,3 +1,4 @@
+using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -9,18 +10,28 @@ namespace Salvo.Engine;
 /// tree per object layer for the queries. A query walks only the trees of the layers in its mask: a rifleman's
 /// look at the "Player" layer no longer visits the boxes of every other enemy near it, which made the cost of a
 /// crowd grow with the square of its size.
+/// Every trigger is also in one tree of all triggers: the trigger pass after a step looks for the triggers a solid
+/// body overlaps, and in a crowd of solid bodies (500 riflemen shoulder to shoulder) the walk of every neighbour's
+/// box in the main tree was most of the step.
 /// A proxy is filed under its collider's layer the first time a query runs after it was made (the library makes
 /// proxies before the fixture is tagged with its collider), and again when the object's layer changes.
 /// </summary>
 internal sealed class LayeredBroadPhase : IBroadPhase
 {
     const int LayerCount = 32;
+    /// <summary>Added to a proxy's layer in <see cref="filedLayer"/> when its fixture is a trigger.</summary>
+    const int TriggerFlag = LayerCount;
     readonly DynamicTreeBroadPhase all = new();
     readonly DynamicTree<int>?[] trees = new DynamicTree<int>?[LayerCount];
     readonly int[] treeCounts = new int[LayerCount];
-    // Per proxy of the main tree: its layer + 1 (0 while not filed) and its id in that layer's tree.
+    /// <summary>Bit l set while layer l has proxies filed.</summary>
+    int filledLayers;
+    // Per proxy of the main tree: its layer (plus the trigger flag) + 1, 0 while not filed, and its id in that layer's tree.
     int[] filedLayer = new int[256];
     int[] filedId = new int[256];
+    // Per proxy of a trigger fixture: its id in the tree of all triggers.
+    int[] triggerId = new int[256];
+    readonly DynamicTree<int> allTriggers = new();
     readonly List<int> unfiled = new();
 
     // The query being run, for the adapters from a layer tree's ids to the main tree's.
@@ -47,6 +58,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
             int size = Math.Max(id + 1, filedLayer.Length * 2);
             Array.Resize(ref filedLayer, size);
             Array.Resize(ref filedId, size);
+            Array.Resize(ref triggerId, size);
         }
         filedLayer[id] = 0;
         return id;
@@ -62,7 +74,9 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     {
         all.MoveProxy(proxyId, ref aabb, displacement);
         int l = filedLayer[proxyId] - 1;
-        if (l >= 0) trees[l]!.MoveProxy(filedId[proxyId], ref aabb, displacement);
+        if (l < 0) return;
+        trees[l & (LayerCount - 1)]!.MoveProxy(filedId[proxyId], ref aabb, displacement);
+        if (l >= TriggerFlag) allTriggers.MoveProxy(triggerId[proxyId], ref aabb, displacement);
     }
 
     public void SetProxy(int proxyId, ref FixtureProxy proxy)
@@ -84,6 +98,7 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     {
         all.ShiftOrigin(newOrigin);
         for (int l = 0; l < LayerCount; l++) trees[l]?.ShiftOrigin(newOrigin);
+        allTriggers.ShiftOrigin(newOrigin);
     }
 
     // ---- Queries by layer ----------------------------------------------------------------------------------
@@ -93,12 +108,24 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     {
         FileNew();
         queryTarget = callback;
-        for (int l = 0; l < LayerCount; l++)
+        // Only the layers that hold something: most masks name many layers and most layers are empty.
+        for (int left = layerMask & filledLayers; left != 0; left &= left - 1)
         {
-            if ((layerMask & (1 << l)) == 0 || treeCounts[l] == 0) continue;
-            current = trees[l];
+            current = trees[BitOperations.TrailingZeroCount(left)];
             current!.Query(queryAdapter, ref aabb);
         }
+        current = null;
+        queryTarget = null;
+    }
+
+    /// <summary>Every trigger proxy of any layer whose padded box overlaps the box, as the main tree's ids: one walk
+    /// of a small tree, for the trigger pass of a solid body.</summary>
+    public void QueryTriggers(BroadPhaseQueryCallback callback, ref AABB aabb)
+    {
+        FileNew();
+        queryTarget = callback;
+        current = allTriggers;
+        allTriggers.Query(queryAdapter, ref aabb);
         current = null;
         queryTarget = null;
     }
@@ -110,17 +137,18 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         FileNew();
         rayTarget = callback;
         var clipped = input;
-        for (int l = 0; l < LayerCount; l++)
-        {
-            if ((layerMask & (1 << l)) == 0 || treeCounts[l] == 0) continue;
-            current = trees[l];
-            clipRay = clipped.MaxFraction;
-            current!.RayCast(clipAdapter, ref clipped);
-            clipped.MaxFraction = clipRay;
-            if (clipRay <= 0f) break;
-        }
+        for (int left = layerMask & filledLayers; left != 0 && clipped.MaxFraction > 0f; left &= left - 1)
+            Cast(trees[BitOperations.TrailingZeroCount(left)]!, ref clipped);
         current = null;
         rayTarget = null;
+    }
+
+    void Cast(DynamicTree<int> tree, ref RayCastInput clipped)
+    {
+        current = tree;
+        clipRay = clipped.MaxFraction;
+        tree.RayCast(clipAdapter, ref clipped);
+        clipped.MaxFraction = clipRay;
     }
 
     float ClipAdapter(ref RayCastInput input, int id)
@@ -161,7 +189,14 @@ internal sealed class LayeredBroadPhase : IBroadPhase
             filedId[id] = tree.AddProxy(ref box);
             tree.SetUserData(filedId[id], id);
             filedLayer[id] = layer + 1;
-            treeCounts[layer]++;
+            // A fixture's trigger flag is set right after it joins its body, before any query files it.
+            if (proxy.Fixture.IsSensor)
+            {
+                triggerId[id] = allTriggers.AddProxy(ref box);
+                allTriggers.SetUserData(triggerId[id], id);
+                filedLayer[id] += TriggerFlag;
+            }
+            if (treeCounts[layer]++ == 0) filledLayers |= 1 << layer;
         }
         unfiled.Clear();
     }
@@ -179,8 +214,13 @@ internal sealed class LayeredBroadPhase : IBroadPhase
         if (proxyId < 0 || proxyId >= filedLayer.Length) return;
         int l = filedLayer[proxyId] - 1;
         if (l < 0) return;
+        if (l >= TriggerFlag)
+        {
+            allTriggers.RemoveProxy(triggerId[proxyId]);
+            l -= TriggerFlag;
+        }
         trees[l]!.RemoveProxy(filedId[proxyId]);
-        treeCounts[l]--;
+        if (--treeCounts[l] == 0) filledLayers &= ~(1 << l);
         filedLayer[proxyId] = 0;
     }
 }

@@ -115,6 +115,9 @@ public sealed partial class PhysicsWorld2D
             for (int k = 0; k < link.Colliders.Count; k++)
             {
                 var c = link.Colliders[k];
+                // A solid collider looks only among the triggers: a pair needs a trigger on one side, and walking
+                // the solid neighbours of a crowd cost each body a visit per neighbour.
+                bool triggersOnly = !c.IsTrigger;
                 for (int f = 0; f < c.fixtures.Count; f++)
                 {
                     var fixture = c.fixtures[f];
@@ -125,7 +128,8 @@ public sealed partial class PhysicsWorld2D
                         shapeA.GetBounds(out var min, out var max);
                         var aabb = new AABB(min.ToAether(), max.ToAether());
                         triggerSelf = c;
-                        broadPhase.Query(triggerCallback, ref aabb);
+                        if (triggersOnly) broadPhase.QueryTriggers(triggerCallback, ref aabb);
+                        else broadPhase.Query(triggerCallback, ref aabb);
                     }
                 }
             }

@@ -57,6 +57,10 @@ public sealed class CheckTargetHelper : Component
         var top = end + up * (width / 2f);
         limitUp = new Vector3(top, 0f);
         if (numberLineCheck < 0) return null;
+        // Every line of the fan lies in the box around its origin and its far edge: with nothing of the target layers
+        // in that box no line can hit, and one look at the box is much cheaper than the lines (most enemies, most of
+        // the time, have nothing in sight).
+        if (!AnyTargetAround(p, top, top - up * width)) return null;
         // With no step between lines the fan is a single line to the centre.
         if (numberLineCheck == 0) return Physics.Linecast(p, end, targetLayer).SceneObject;
 
@@ -67,5 +71,15 @@ public sealed class CheckTargetHelper : Component
             if (hit) found = hit.SceneObject;
         }
         return found;
+    }
+
+    /// <summary>Whether anything of the target layers touches the box around the three points (padded a little, so
+    /// rounding in the lines' end points can never put a hit outside it).</summary>
+    bool AnyTargetAround(Vector2 a, Vector2 b, Vector2 c)
+    {
+        const float pad = 0.01f;
+        var min = Vector2.Min(a, Vector2.Min(b, c)) - new Vector2(pad);
+        var max = Vector2.Max(a, Vector2.Max(b, c)) + new Vector2(pad);
+        return Physics.OverlapBox((min + max) * 0.5f, max - min, 0f, targetLayer) != null;
     }
 }

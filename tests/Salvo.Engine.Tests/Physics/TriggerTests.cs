@@ -118,6 +118,56 @@ public sealed class TriggerTests : PhysicsTestBase
     }
 
     [Fact]
+    public void InACrowdEveryOverlapWithATriggerIsReportedAndNoOther()
+    {
+        // Solids and triggers, moving and static, on layers of which two ignore each other; then half of them change
+        // between solid and trigger and everyone moves. What each object is told must be exactly the overlaps of
+        // the moment that hold a trigger and a moving body on layers that meet.
+        Physics2D.IgnoreLayerCollision(8, 9);
+        var rng = new Random(11);
+        int[] layers = [0, 8, 9];
+        var crowd = new List<(BoxCollider2D Box, ContactRecorder Calls, bool Moving)>();
+        for (int i = 0; i < 90; i++)
+        {
+            var box = Box($"C{i}", Vector2.Zero, new Vector2(0.4f + rng.NextSingle() * 0.8f, 0.4f + rng.NextSingle() * 0.8f),
+                layer: layers[i % 3], trigger: i % 4 == 0);
+            bool moving = i % 5 != 0;
+            if (moving) Body(box, RigidbodyType2D.Kinematic);
+            crowd.Add((box, box.SceneObject.AddComponent<ContactRecorder>(), moving));
+        }
+        void Scatter()
+        {
+            foreach (var c in crowd) c.Box.Transform.Position = new Vector3(20f + rng.NextSingle() * 8f, rng.NextSingle() * 8f, 0f);
+        }
+        Scatter();
+        Frames(1);
+        for (int round = 0; round < 2; round++)
+        {
+            int reported = 0;
+            for (int a = 0; a < crowd.Count; a++)
+            {
+                var expected = new SortedSet<string>();
+                for (int b = 0; b < crowd.Count; b++)
+                {
+                    if (a == b) continue;
+                    var (ca, cb) = (crowd[a], crowd[b]);
+                    if (!ca.Box.IsTrigger && !cb.Box.IsTrigger) continue;
+                    if (!ca.Moving && !cb.Moving) continue;
+                    if (Physics2D.GetIgnoreLayerCollision(ca.Box.SceneObject.Layer, cb.Box.SceneObject.Layer)) continue;
+                    if (ca.Box.Bounds.Overlaps(cb.Box.Bounds)) expected.Add(cb.Box.SceneObject.Name);
+                }
+                var told = new SortedSet<string>(crowd[a].Calls.Take().Where(c => !c.StartsWith("TriggerExit")).Select(c => c[(c.IndexOf(':') + 1)..]));
+                Assert.Equal(expected, told);
+                reported += told.Count;
+            }
+            Assert.True(reported > 40, $"only {reported} reports: the crowd is too thin to show anything");
+            for (int i = 0; i < crowd.Count; i += 2) crowd[i].Box.IsTrigger = !crowd[i].Box.IsTrigger;
+            Scatter();
+            Frames(1);
+        }
+    }
+
+    [Fact]
     public void AFallingDynamicBodyPassesThroughATriggerAndTheHooksReachItsParentBody()
     {
         var ball = At("Ball", new Vector2(0f, 3f));

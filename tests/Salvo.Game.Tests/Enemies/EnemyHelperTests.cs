@@ -95,6 +95,43 @@ public sealed class EnemyHelperTests : EnemyTestBase
         Assert.Equal(finds, probe.CheckTarget(1) == Commando.SceneObject);
     }
 
+    [Theory]
+    [InlineData(0f, 1)]
+    [InlineData(0f, -1)]
+    [InlineData(35f, 1)]   // a probe on a tilted body: its fan tilts with it
+    public void A_look_ahead_probe_finds_exactly_what_its_lines_find_wherever_the_commando_stands(float tilt, int direction)
+    {
+        CheckTargetHelper probe = null!;
+        OpenLevel(new Vector2(-15f, 0.8f), s =>
+        {
+            var o = SceneObject.Create("Probe", s);
+            o.Transform.Position = new Vector3(0f, 1.1f, 0f);
+            o.Transform.EulerAngles = new Vector3(0f, 0f, tilt);
+            probe = o.AddComponent<CheckTargetHelper>();
+            probe.targetLayer = LayerMask.Of(PlayerLayer);
+            probe.detectDistance = 6f;
+            probe.width = 3f;
+            probe.numberLineCheck = 4;
+        });
+        var origin = new Vector2(probe.Transform.Position.X, probe.Transform.Position.Y);
+        var up3 = probe.Transform.Up;
+        var up = new Vector2(up3.X, up3.Y);
+        var top = origin + new Vector2(6f * direction, 0f) + up * 1.5f;
+        int seen = 0, missed = 0;
+        for (float x = -8f; x <= 8f; x += 0.45f)
+        for (float y = -3f; y <= 5f; y += 0.3f)
+        {
+            Commando.Transform.Position = new Vector3(x, y, 0f);
+            bool lines = false;
+            for (int i = 0; i <= 4; i++)
+                lines |= Commando.Physics.Linecast(origin, top - up * (3f * i / 4), LayerMask.Of(PlayerLayer)).SceneObject == Commando.SceneObject;
+            bool found = probe.CheckTarget(direction) == Commando.SceneObject;
+            Assert.True(lines == found, $"commando at ({x}, {y}): the lines {(lines ? "hit" : "miss")} it, the probe {(found ? "finds" : "misses")} it");
+            if (found) seen++; else missed++;
+        }
+        Assert.True(seen > 20 && missed > 200, $"{seen} seen, {missed} missed: the grid does not show both answers");
+    }
+
     [Fact]
     public void A_shake_asked_for_during_a_shake_is_ignored_and_the_pose_comes_back()
     {
