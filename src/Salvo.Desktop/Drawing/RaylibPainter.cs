@@ -19,6 +19,7 @@ public sealed class RaylibPainter : IPainter2D
 {
     const int MaxClipDepth = 32;
     const int MaxLineTiles = 256;
+    const int MaxRevealBands = 32;
 
     readonly TextureStore textures;
     readonly TextSupport text;
@@ -270,6 +271,36 @@ public sealed class RaylibPainter : IPainter2D
         float left = at.X - AnchorShift(style.Align, raster.LayoutWidth);
         Raylib.DrawTextureV(texture, new Vector2(MathF.Round(left) + raster.OffsetX, MathF.Round(at.Y) + raster.OffsetY), tint);
         Primitives++;
+    }
+
+    /// <summary>
+    /// The beginning of a text, drawn from the whole text's raster cut to the glyphs shown: a line typing itself out
+    /// makes one raster, not one per letter (each a shaping and a drawing of the line, and a hitch when it came).
+    /// </summary>
+    public void TextPart(string text, int shown, Vector2 position, in EngineTextStyle style)
+    {
+        if (string.IsNullOrEmpty(text) || shown <= 0 || style.Colour.A <= 0f) return;
+        var cache = this.text.Textures;
+        if (shown >= text.Length || cache == null)
+        {
+            if (shown >= text.Length) Text(text, position, style);
+            else DrawBuiltIn(text[..shown], space.ToPixel(position), style);
+            return;
+        }
+        var at = space.ToPixel(position);
+        var key = ShapedStyle(style, out var wrap, out var align, out var tint);
+        var texture = cache.Get(text, key, out var raster, wrap, align);
+        if (texture.Id == 0) return;
+        Span<DText.RevealBand> bands = stackalloc DText.RevealBand[MaxRevealBands];
+        int n = DText.TextReveal.Bands(raster, text, shown, bands);
+        float left = MathF.Round(at.X - AnchorShift(style.Align, raster.LayoutWidth)) + raster.OffsetX;
+        float top = MathF.Round(at.Y) + raster.OffsetY;
+        for (int i = 0; i < n; i++)
+        {
+            var b = bands[i];
+            Raylib.DrawTextureRec(texture, new Rectangle(b.X, b.Y, b.Width, b.Height), new Vector2(left + b.X, top + b.Y), tint);
+            Primitives++;
+        }
     }
 
     /// <summary>

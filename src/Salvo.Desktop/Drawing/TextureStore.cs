@@ -13,6 +13,8 @@ public sealed class TextureStore : IDisposable
     readonly List<GpuTexture> loaded = new();
 
     public int LoadedCount => loaded.Count;
+    /// <summary>Images read and uploaded since the store was made.</summary>
+    public int Uploads { get; private set; }
 
     /// <summary>The uploaded texture, or null when it cannot be had.</summary>
     public GpuTexture? Get(EngineTexture texture)
@@ -62,6 +64,7 @@ public sealed class TextureStore : IDisposable
             return new GpuTexture { Failed = true };
         }
         var handle = Raylib.LoadTexture(path);
+        Uploads++;
         if (handle.Id == 0)
         {
             Log.Error($"Texture '{texture.Path}' could not be decoded; it is not drawn.");

@@ -36,6 +36,7 @@ public sealed class WindowSession : IDisposable
     readonly bool lockstep;
     readonly FixedStepClock clock = new(LogicStep, maxStepsPerFrame: 4);
     readonly FrameStats stats;
+    readonly FrameBreakdown? breakdown;
     readonly RaylibInputFeed input = new();
     Headless.InputReplay? replay;
     GameRenderer? renderer;
@@ -51,6 +52,7 @@ public sealed class WindowSession : IDisposable
         this.options = options;
         lockstep = options.Frames >= 0;
         stats = new FrameStats(60, keepAll: lockstep);
+        if (lockstep) breakdown = new FrameBreakdown(options.Frames + 1);
     }
 
     public int Run()
@@ -162,7 +164,12 @@ public sealed class WindowSession : IDisposable
             double now = watch.Elapsed.TotalSeconds;
             double frame = now - last;
             last = now;
-            if (Time.FrameCount > 0) stats.Add(frame);
+            if (Time.FrameCount > 0)
+            {
+                stats.Add(frame);
+                breakdown?.End(frame * 1000, Counters());
+            }
+            breakdown?.Begin(Counters());
             renderer!.FrameSeconds = stats.RecentMean;
 
             HandleHostKeys();
@@ -180,23 +187,35 @@ public sealed class WindowSession : IDisposable
                 if (replay == null) input.Feed(box, firstStepOfFrame: i == 0);
                 replay?.Apply(Time.FrameCount + 1);
                 InputState.BeginFrame();
+                long t0 = Stopwatch.GetTimestamp();
                 GameLoop.BeginFrame(LogicStep);
+                long t1 = Stopwatch.GetTimestamp();
                 if (i == due - 1) renderer.Render();
+                long t2 = Stopwatch.GetTimestamp();
                 GameLoop.EndFrame();
+                long t3 = Stopwatch.GetTimestamp();
+                breakdown?.Add(FrameBreakdown.Phase.Logic, Ms(t0, t1) + Ms(t2, t3));
+                breakdown?.Add(FrameBreakdown.Phase.Draw, Ms(t1, t2));
                 steps++;
             }
             // Once a frame, paused or not: a change reaches the disk within a second.
             Preferences.FlushIfDirty();
             // A frame with no logic step shows the same state again: drawn anew onto the window (its back buffer is
             // swapped every frame), or the kept texture put up again unless the window changed.
+            long d0 = Stopwatch.GetTimestamp();
             if (due == 0 && (resized || renderer.Direct)) renderer.Render();
+            long d1 = Stopwatch.GetTimestamp();
             AudioMixer.Update();
+            long d2 = Stopwatch.GetTimestamp();
+            breakdown?.Add(FrameBreakdown.Phase.Draw, Ms(d0, d1));
+            breakdown?.Add(FrameBreakdown.Phase.Audio, Ms(d1, d2));
 
             renderer.Present(box);
             if (userScreenshot != null) { renderer.SaveScreenshot(userScreenshot); userScreenshot = null; }
             bool finished = lockstep && steps >= options.Frames;
             if (finished && options.Screenshot != null && !renderer.SaveScreenshot(options.Screenshot)) exitCode = 1;
             Raylib.EndDrawing();
+            breakdown?.Add(FrameBreakdown.Phase.Present, Ms(d2, Stopwatch.GetTimestamp()));
 
             if (lockstep && halfStep < 0 && steps >= options.Frames / 2)
             {
@@ -211,6 +230,7 @@ public sealed class WindowSession : IDisposable
             {
                 long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf;
                 Console.WriteLine(stats.Summary("window"));
+                if (breakdown != null) Console.WriteLine(breakdown.Report());
                 int span = Math.Max(1, steps - halfStep);
                 Console.WriteLine($"window: {allocated / span} bytes allocated per frame over the last {span} frames");
                 if (renderer.Text.Textures is { } texts)
@@ -306,6 +326,24 @@ public sealed class WindowSession : IDisposable
     }
 
     const double Mb = 1024.0 * 1024.0;
+
+    static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
+
+    /// <summary>What the frame breakdown counts: rasters and uploads so far, collections, compiled methods.</summary>
+    FrameBreakdown.Counters Counters()
+    {
+        var texts = renderer?.Text.Textures;
+        return new FrameBreakdown.Counters
+        {
+            Rasters = texts?.Cache.RastersMade ?? 0,
+            Uploads = (texts?.Uploads ?? 0) + (renderer?.Textures.Uploads ?? 0),
+            Gen0 = GC.CollectionCount(0),
+            Gen1 = GC.CollectionCount(1),
+            Gen2 = GC.CollectionCount(2),
+            JitMethods = (int)System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true),
+            JitMs = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds,
+        };
+    }
 
     /// <summary>The process's resident set, read fresh (the cached process figures go stale).</summary>
     static long ResidentBytes()

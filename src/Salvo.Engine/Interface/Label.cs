@@ -24,6 +24,14 @@ public class Label : Widget
     public bool Bold;
     /// <summary>Draw an unwrapped text that is too wide for the rectangle smaller (never below <see cref="MinShrink"/>).</summary>
     public bool ShrinkToFit = true;
+    /// <summary>
+    /// How many characters of <see cref="Text"/> show, from its start (-1: all). The rest keep their place unseen, so a
+    /// line typing itself out is laid out (and drawn) as the whole line from its first letter.
+    /// </summary>
+    public int ShownCharacters = -1;
+
+    /// <summary>The part of the text a reader sees now.</summary>
+    public string ShownText => ShownCharacters < 0 || ShownCharacters >= Text.Length ? Text : Text[..ShownCharacters];
 
     /// <summary>The smallest a text is drawn to fit, as a share of <see cref="FontSize"/>; below it, it would be hard to read.</summary>
     public const float MinShrink = 0.7f;
@@ -34,7 +42,7 @@ public class Label : Widget
 
     protected internal override void Paint(IPainter2D painter, in PaintArgs args)
     {
-        if (string.IsNullOrEmpty(Text)) return;
+        if (string.IsNullOrEmpty(Text) || ShownCharacters == 0) return;
         var colour = Faded(Colour, args.Alpha);
         if (colour.A <= 0.001f) return;
         var rect = args.Rect;
@@ -57,6 +65,7 @@ public class Label : Widget
             float h = painter.MeasureText(Text, style).Y;
             y = VerticalAlign == VerticalAlign.Middle ? rect.Y + (rect.Height - h) * 0.5f : rect.Y + rect.Height - h;
         }
-        painter.Text(Text, new Vector2(x, y), style);
+        if (ShownCharacters > 0 && ShownCharacters < Text.Length) painter.TextPart(Text, ShownCharacters, new Vector2(x, y), style);
+        else painter.Text(Text, new Vector2(x, y), style);
     }
 }
