@@ -44,6 +44,13 @@ public interface IPainter2D
     /// </summary>
     void TextPart(string text, int shown, Vector2 position, in TextStyle style) =>
         Text(shown >= text.Length ? text : text[..Math.Max(0, shown)], position, style);
+    /// <summary>
+    /// Draws text laid out at its style's size but <paramref name="stretch"/> times larger, around the same anchor: a
+    /// text whose size is changing (an animated scale) reuses its drawing instead of making one per size. Painters that
+    /// cannot stretch a drawn text draw it at the larger size.
+    /// </summary>
+    void TextStretched(string text, Vector2 position, in TextStyle style, float stretch) =>
+        Text(text, position, style with { Size = style.Size * stretch, WrapWidth = style.WrapWidth * stretch, OutlineWidth = style.OutlineWidth * stretch });
     /// <summary>Size a text would take, for layout.</summary>
     Vector2 MeasureText(string text, in TextStyle style);
     void PushClip(Rect rect);
