@@ -6,9 +6,11 @@
 # and the textures and sounds held once the scene before had let go of what it alone used).
 #  - the sprite field scene (thousands of moving sprites, particles, lasers, text, a shaking camera);
 #  - the main menu left standing for FRAMES frames;
-#  - Level 1 and Level 2 played from their recorded input (tests/replays), a living commando and enemies fighting.
+#  - Level 1 and Level 2 played from their recorded input (tests/replays), a living commando and enemies fighting;
+#    each run also breaks its frames over twice the median into logic, drawing, audio and presenting, with the text
+#    rasters, texture uploads, collections and compiling that happened in them.
 # Usage: bench/window-bench.sh [SPRITES ...]   (default: 500 2000 5000), FRAMES=600 to change the sprite runs,
-# LEVELS=0 to skip the levels.
+# LEVELS=0 to skip the levels, HITCHES=1 to list every slow frame of the level runs with its phases and causes.
 set -eu
 cd "$(dirname "$0")/.."
 command -v xvfb-run >/dev/null || { echo "xvfb-run is missing (apt-get install xvfb xauth libgl1-mesa-dri)"; exit 1; }
@@ -41,6 +43,9 @@ if [ "${LEVELS:-1}" != 0 ]; then
       dotnet "$dll" --scene "Level $1" --frames "$2" --seed 1 --input "tests/replays/level$1.txt" --data-dir "$data" 2>/dev/null || true)
     line=$(grep "frames per second" <<<"$out" || true)
     echo "Level $1 replay, 1280x720, software GL: ${line#window: }"
+    # What the frames over twice the median were spent on, and what each phase allocates.
+    grep -E "window: (median frame|[0-9]+ frames over twice|allocated per frame over)" <<<"$out" | sed "s/^window: /Level $1 replay, /" || true
+    [ "${HITCHES:-0}" != 1 ] || grep "window:   frame" <<<"$out" | sed "s/^window:   /Level $1 replay,   /" || true
     line=$(grep "resident .* at the end" <<<"$out" || true)
     echo "Level $1 replay, memory: ${line#window: }"
     grep "window: scene" <<<"$out" | sed "s/^window: /Level $1 replay, /" || true

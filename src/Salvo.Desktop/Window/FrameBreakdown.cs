@@ -26,6 +26,10 @@ public sealed class FrameBreakdown
     readonly double[] phases;
     readonly int[] rasters, uploads, gen0, gen1, gen2, jitMethods;
     readonly double[] current = new double[PhaseCount];
+    readonly long[] currentBytes = new long[PhaseCount];
+    // Bytes allocated in each phase over the second half of the run (the first half loads and warms up).
+    readonly long[] laterBytes = new long[PhaseCount];
+    int laterFrames;
     Counters start;
 
     public FrameBreakdown(int frames)
@@ -49,10 +53,15 @@ public sealed class FrameBreakdown
     {
         start = now;
         Array.Clear(current);
+        Array.Clear(currentBytes);
     }
 
-    /// <summary>Adds time (milliseconds) to a phase of the frame begun last.</summary>
-    public void Add(Phase phase, double ms) => current[(int)phase] += ms;
+    /// <summary>Adds time (milliseconds) and the bytes allocated in it to a phase of the frame begun last.</summary>
+    public void Add(Phase phase, double ms, long bytes = 0)
+    {
+        current[(int)phase] += ms;
+        currentBytes[(int)phase] += bytes;
+    }
 
     /// <summary>Closes the frame begun last: its whole length (milliseconds) and the counters at its end.</summary>
     public void End(double totalMs, in Counters now)
@@ -61,6 +70,11 @@ public sealed class FrameBreakdown
         int i = Count++;
         total[i] = totalMs;
         for (int p = 0; p < PhaseCount; p++) phases[i * PhaseCount + p] = current[p];
+        if (i >= capacity / 2)
+        {
+            laterFrames++;
+            for (int p = 0; p < PhaseCount; p++) laterBytes[p] += currentBytes[p];
+        }
         rasters[i] = now.Rasters - start.Rasters;
         uploads[i] = now.Uploads - start.Uploads;
         gen0[i] = now.Gen0 - start.Gen0;
@@ -137,6 +151,12 @@ public sealed class FrameBreakdown
         }
         s.AppendFormat(c, "window: {0} frames over twice the median after frame {1}", over, skip);
         foreach (var (cause, n) in tally) s.AppendFormat(c, ", {0} {1}", n, cause);
+        if (laterFrames > 0)
+        {
+            double f = laterFrames;
+            s.AppendLine().AppendFormat(c, "window: allocated per frame over the last {0} frames: logic {1:0.0} B, draw {2:0.0} B, audio {3:0.0} B, present {4:0.0} B",
+                laterFrames, laterBytes[0] / f, laterBytes[1] / f, laterBytes[2] / f, laterBytes[3] / f);
+        }
         return s.ToString();
     }
 }

@@ -187,35 +187,35 @@ public sealed class WindowSession : IDisposable
                 if (replay == null) input.Feed(box, firstStepOfFrame: i == 0);
                 replay?.Apply(Time.FrameCount + 1);
                 InputState.BeginFrame();
-                long t0 = Stopwatch.GetTimestamp();
+                long t0 = Stopwatch.GetTimestamp(), b0 = GC.GetAllocatedBytesForCurrentThread();
                 GameLoop.BeginFrame(LogicStep);
-                long t1 = Stopwatch.GetTimestamp();
+                long t1 = Stopwatch.GetTimestamp(), b1 = GC.GetAllocatedBytesForCurrentThread();
                 if (i == due - 1) renderer.Render();
-                long t2 = Stopwatch.GetTimestamp();
+                long t2 = Stopwatch.GetTimestamp(), b2 = GC.GetAllocatedBytesForCurrentThread();
                 GameLoop.EndFrame();
-                long t3 = Stopwatch.GetTimestamp();
-                breakdown?.Add(FrameBreakdown.Phase.Logic, Ms(t0, t1) + Ms(t2, t3));
-                breakdown?.Add(FrameBreakdown.Phase.Draw, Ms(t1, t2));
+                long t3 = Stopwatch.GetTimestamp(), b3 = GC.GetAllocatedBytesForCurrentThread();
+                breakdown?.Add(FrameBreakdown.Phase.Logic, Ms(t0, t1) + Ms(t2, t3), b1 - b0 + b3 - b2);
+                breakdown?.Add(FrameBreakdown.Phase.Draw, Ms(t1, t2), b2 - b1);
                 steps++;
             }
             // Once a frame, paused or not: a change reaches the disk within a second.
             Preferences.FlushIfDirty();
             // A frame with no logic step shows the same state again: drawn anew onto the window (its back buffer is
             // swapped every frame), or the kept texture put up again unless the window changed.
-            long d0 = Stopwatch.GetTimestamp();
+            long d0 = Stopwatch.GetTimestamp(), a0 = GC.GetAllocatedBytesForCurrentThread();
             if (due == 0 && (resized || renderer.Direct)) renderer.Render();
-            long d1 = Stopwatch.GetTimestamp();
+            long d1 = Stopwatch.GetTimestamp(), a1 = GC.GetAllocatedBytesForCurrentThread();
             AudioMixer.Update();
-            long d2 = Stopwatch.GetTimestamp();
-            breakdown?.Add(FrameBreakdown.Phase.Draw, Ms(d0, d1));
-            breakdown?.Add(FrameBreakdown.Phase.Audio, Ms(d1, d2));
+            long d2 = Stopwatch.GetTimestamp(), a2 = GC.GetAllocatedBytesForCurrentThread();
+            breakdown?.Add(FrameBreakdown.Phase.Draw, Ms(d0, d1), a1 - a0);
+            breakdown?.Add(FrameBreakdown.Phase.Audio, Ms(d1, d2), a2 - a1);
 
             renderer.Present(box);
             if (userScreenshot != null) { renderer.SaveScreenshot(userScreenshot); userScreenshot = null; }
             bool finished = lockstep && steps >= options.Frames;
             if (finished && options.Screenshot != null && !renderer.SaveScreenshot(options.Screenshot)) exitCode = 1;
             Raylib.EndDrawing();
-            breakdown?.Add(FrameBreakdown.Phase.Present, Ms(d2, Stopwatch.GetTimestamp()));
+            breakdown?.Add(FrameBreakdown.Phase.Present, Ms(d2, Stopwatch.GetTimestamp()), GC.GetAllocatedBytesForCurrentThread() - a2);
 
             if (lockstep && halfStep < 0 && steps >= options.Frames / 2)
             {
@@ -230,7 +230,8 @@ public sealed class WindowSession : IDisposable
             {
                 long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf;
                 Console.WriteLine(stats.Summary("window"));
-                if (breakdown != null) Console.WriteLine(breakdown.Report());
+                // Frame 1 builds the scene (the loading screen's work): the hitches counted are those after it.
+                if (breakdown != null) Console.WriteLine(breakdown.Report(skip: 1));
                 int span = Math.Max(1, steps - halfStep);
                 Console.WriteLine($"window: {allocated / span} bytes allocated per frame over the last {span} frames");
                 if (renderer.Text.Textures is { } texts)

@@ -7,11 +7,11 @@ public class FrameBreakdownTests
 {
     /// <summary>A frame of 1 ms logic, 1 ms draw, 0.5 ms audio and 2.5 ms present, with extra time in one phase and events.</summary>
     static void Frame(FrameBreakdown b, ref FrameBreakdown.Counters c, Phase? slow = null, double extra = 0,
-        int rasters = 0, int gen0 = 0, double jitMs = 0, double waited = 0)
+        int rasters = 0, int gen0 = 0, double jitMs = 0, double waited = 0, long drawBytes = 0)
     {
         b.Begin(c);
         b.Add(Phase.Logic, 1);
-        b.Add(Phase.Draw, 1);
+        b.Add(Phase.Draw, 1, drawBytes);
         b.Add(Phase.Audio, 0.5);
         b.Add(Phase.Present, 2.5);
         if (slow is { } p) b.Add(p, extra);
@@ -28,8 +28,8 @@ public class FrameBreakdownTests
     {
         var b = new FrameBreakdown(200);
         var c = new FrameBreakdown.Counters();
-        for (int i = 0; i < 100; i++) Frame(b, ref c);
-        Frame(b, ref c, Phase.Draw, 6, rasters: 2);        // 101: a text raster while drawing
+        for (int i = 0; i < 100; i++) Frame(b, ref c, drawBytes: i < 50 ? 5000 : 0);
+        Frame(b, ref c, Phase.Draw, 6, rasters: 2, drawBytes: 7000); // 101: a text raster while drawing
         Frame(b, ref c, Phase.Logic, 20, jitMs: 18);       // 102: first use of a path, compiled
         Frame(b, ref c, Phase.Logic, 8, gen0: 1);          // 103: a collection
         Frame(b, ref c, Phase.Present, 9);                 // 104: the swap took long
@@ -52,6 +52,8 @@ public class FrameBreakdownTests
         Assert.Contains("collections 1/0/0 -> gen0 collection", report);
         Assert.DoesNotContain("frame 107", report);
         Assert.Contains("6 frames over twice the median after frame 0, 1 audio, 1 compiling, 1 gen0 collection, 1 outside the frame, 1 present, 1 text raster", report);
+        // What each phase allocated over the second half of the run (the frames after the first 100 of 200).
+        Assert.Contains("allocated per frame over the last 7 frames: logic 0.0 B, draw 1000.0 B, audio 0.0 B, present 0.0 B", report);
         // The loading frames can be left out of the count.
         Assert.Contains("0 frames over twice the median after frame 107", b.Report(skip: 107));
     }
