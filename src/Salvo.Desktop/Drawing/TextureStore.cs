@@ -13,6 +13,8 @@ public sealed class TextureStore : IDisposable
     readonly List<GpuTexture> loaded = new();
 
     public int LoadedCount => loaded.Count;
+    /// <summary>The textures held now (read from files or made in memory).</summary>
+    public IReadOnlyList<GpuTexture> Loaded => loaded;
     /// <summary>Images read and uploaded since the store was made.</summary>
     public int Uploads { get; private set; }
 

@@ -71,6 +71,7 @@ public sealed class WindowSession : IDisposable
         if (LanguageManager.CurrentLanguage is { Length: > 0 } language) renderer.Text.SetLanguage(language);
         LanguageManager.LanguageLoaded += OnLanguageLoaded;
         if (lockstep) Scenes.SceneLoaded += ReportSceneMemory;
+        Scenes.SceneLoaded += WarmUpDrawing;
         GameSettings.DisplayChanged += ApplyDisplaySettings;
         if (SpriteFieldScene.Wants(options.Scene)) SpriteFieldScene.Register(renderer.Textures);
         if (PainterCheckScene.Wants(options.Scene)) PainterCheckScene.Register();
@@ -82,6 +83,9 @@ public sealed class WindowSession : IDisposable
     }
 
     void OnLanguageLoaded(string language) => renderer?.Text.SetLanguage(language);
+
+    // The scene's textures are up by now (they load before its first frame); their first draws are made here too.
+    void WarmUpDrawing(Scene scene) => renderer?.WarmUp();
 
     // Lock-step runs print the memory each scene opens with (its sheets and sounds up, the last scene's let go),
     // so the benchmark shows what every scene holds, not only the last.
@@ -310,6 +314,7 @@ public sealed class WindowSession : IDisposable
     {
         LanguageManager.LanguageLoaded -= OnLanguageLoaded;
         Scenes.SceneLoaded -= ReportSceneMemory;
+        Scenes.SceneLoaded -= WarmUpDrawing;
         GameSettings.DisplayChanged -= ApplyDisplaySettings;
         SceneAssets.Backend = null;
         renderer?.Dispose();
