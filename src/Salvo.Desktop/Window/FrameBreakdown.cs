@@ -133,9 +133,10 @@ public sealed class FrameBreakdown
         s.AppendFormat(c, "window: median frame {0:0.00} ms = logic {1:0.00}, draw {2:0.00}, audio {3:0.00}, present {4:0.00}",
             median, Median(Phase.Logic), Median(Phase.Draw), Median(Phase.Audio), Median(Phase.Present)).AppendLine();
         var tally = new SortedDictionary<string, int>(StringComparer.Ordinal);
-        int shown = 0, over = 0;
+        int shown = 0, over = 0, worst = -1;
         for (int i = Math.Max(0, skip); i < Count; i++)
         {
+            if (worst < 0 || total[i] > total[worst]) worst = i;
             if (total[i] <= limit) continue;
             over++;
             string cause = Cause(i);
@@ -151,6 +152,7 @@ public sealed class FrameBreakdown
         }
         s.AppendFormat(c, "window: {0} frames over twice the median after frame {1}", over, skip);
         foreach (var (cause, n) in tally) s.AppendFormat(c, ", {0} {1}", n, cause);
+        if (worst >= 0) s.AppendFormat(c, "; the worst after frame {0}: frame {1}, {2:0.0} ms", skip, worst + 1, total[worst]);
         if (laterFrames > 0)
         {
             double f = laterFrames;
