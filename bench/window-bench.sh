@@ -7,15 +7,17 @@
 #  - the sprite field scene (thousands of moving sprites, particles, lasers, text, a shaking camera);
 #  - the sprites alone, the game against a plain Raylib program drawing the same ones, in turns, and their ratio;
 #  - the main menu left standing for FRAMES frames;
-#  - Level 1 and Level 2 played from their recorded input (tests/replays), a living commando and enemies fighting.
+#  - Level 1 and Level 2 played from their recorded input (tests/replays), a living commando and enemies fighting;
+#    each run also breaks its frames over twice the median into logic, drawing, audio and presenting, with the text
+#    rasters, texture uploads, collections and compiling that happened in them.
 # Then what holds the memory: each scene's resident memory at the end of a run (the main menu, Levels 1 and 2, a
 # desert and a snow level), and the breakdown the game prints (SALVO_MEMORY_BREAKDOWN=1) at the end of Level 2: the
 # mappings grouped by owner, the managed heap, and the game's own holders (sounds, text, textures).
 # FLAT=1 adds the ten-minute run: Level 2 replayed eleven times in a row (Ctrl+R after each play), resident memory
 # printed every minute (SALVO_MEMORY_EVERY=3600), and whether it grew after the first minute.
 # Usage: bench/window-bench.sh [SPRITES ...]   (default: 500 2000 5000), FRAMES=600 to change the sprite runs,
-# LEVELS=0 to skip the levels, MEMORY=0 to skip the memory part, ROUNDS=3, RATIO_SPRITES="500 2000" and SOUND=1 for the
-# game/plain comparison.
+# LEVELS=0 to skip the levels, HITCHES=1 to list every slow frame of the level runs with its phases and causes,
+# MEMORY=0 to skip the memory part, ROUNDS=3, RATIO_SPRITES="500 2000" and SOUND=1 for the game/plain comparison.
 set -eu
 cd "$(dirname "$0")/.."
 command -v xvfb-run >/dev/null || { echo "xvfb-run is missing (apt-get install xvfb xauth libgl1-mesa-dri)"; exit 1; }
@@ -91,6 +93,9 @@ if [ "${LEVELS:-1}" != 0 ]; then
       dotnet "$dll" --scene "Level $1" --frames "$2" --seed 1 --input "tests/replays/level$1.txt" --data-dir "$data" 2>/dev/null || true)
     line=$(grep "frames per second" <<<"$out" || true)
     echo "Level $1 replay, 1280x720, software GL: ${line#window: }"
+    # What the frames over twice the median were spent on, and what each phase allocates.
+    grep -E "window: (median frame|[0-9]+ frames over twice|allocated per frame over)" <<<"$out" | sed "s/^window: /Level $1 replay, /" || true
+    [ "${HITCHES:-0}" != 1 ] || grep "window:   frame" <<<"$out" | sed "s/^window:   /Level $1 replay,   /" || true
     line=$(grep "resident .* at the end" <<<"$out" || true)
     echo "Level $1 replay, memory: ${line#window: }"
     grep "window: scene" <<<"$out" | sed "s/^window: /Level $1 replay, /" || true

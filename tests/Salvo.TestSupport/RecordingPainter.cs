@@ -33,7 +33,7 @@ public sealed class RecordingPainter : IPainter2D
         set
         {
             count = value;
-            if (value == 0) { Calls.Clear(); Texts.Clear(); }
+            if (value == 0) { Calls.Clear(); Texts.Clear(); Stretched.Clear(); }
         }
     }
 
@@ -85,6 +85,15 @@ public sealed class RecordingPainter : IPainter2D
     {
         Texts.Add((text, position, style.Size));
         Calls.Add(new DrawCall("text", new Rect(position, MeasureText(text, style)), style.Colour, Text: text, Size: style.Size, At: position, A: position));
+    }
+
+    /// <summary>Texts drawn stretched from a drawing at another size: the size laid out and the stretch.</summary>
+    public readonly List<(string Text, float Size, float Stretch)> Stretched = new();
+
+    public void TextStretched(string text, Vector2 position, in TextStyle style, float stretch)
+    {
+        Stretched.Add((text, style.Size, stretch));
+        Text(text, position, style with { Size = style.Size * stretch });
     }
 
     public Vector2 MeasureText(string text, in TextStyle style) => new(text.Length * style.Size * 0.5f, style.Size);

@@ -134,6 +134,29 @@ public sealed class GameRenderer : IDisposable
         if (failed.Count > 256) failed.Clear();
     }
 
+    /// <summary>
+    /// Draws each texture held, not drawn this way before, once, fully transparent, in a corner of the window with the
+    /// game's blending (call when a scene has loaded, before its first frame). A software renderer builds its drawing
+    /// code for each texture's format and filtering the first time it is drawn: done here, while the scene loads, and not
+    /// in the frame where the sprite first comes into view.
+    /// </summary>
+    public void WarmUp()
+    {
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        var unseen = new Color((byte)255, (byte)255, (byte)255, (byte)0);
+        var corner = new Rectangle(0, 0, 2, 2);
+        foreach (var g in textures.Loaded)
+        {
+            if (g.Failed || g.Handle.Id == 0 || !warmed.Add(g.Handle.Id)) continue;
+            Raylib.DrawTexturePro(g.Handle, corner, corner, Vector2.Zero, 0f, unseen);
+        }
+        if (warmed.Add(0)) Raylib.DrawRectangleRec(corner, unseen);
+        Raylib.EndBlendMode();
+    }
+
+    readonly HashSet<uint> warmed = new();
+
     /// <summary>Puts the last rendered picture on the window inside the letterbox (call between BeginDrawing and
     /// EndDrawing); a picture drawn straight onto the window is there already.</summary>
     public void Present(in Letterbox box)

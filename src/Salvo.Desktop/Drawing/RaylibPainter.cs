@@ -19,6 +19,7 @@ public sealed class RaylibPainter : IPainter2D
 {
     const int MaxClipDepth = 32;
     const int MaxLineTiles = 256;
+    const int MaxRevealBands = 32;
 
     readonly TextureStore textures;
     readonly TextSupport text;
@@ -273,22 +274,83 @@ public sealed class RaylibPainter : IPainter2D
     }
 
     /// <summary>
+    /// Text drawn from its raster at the style's size, stretched around its anchor (a size that keeps changing would
+    /// otherwise make a raster per frame).
+    /// </summary>
+    public void TextStretched(string text, Vector2 position, in EngineTextStyle style, float stretch)
+    {
+        if (string.IsNullOrEmpty(text) || style.Colour.A <= 0f) return;
+        var cache = this.text.Textures;
+        if (cache == null || !(stretch > 0f) || !float.IsFinite(stretch))
+        {
+            Text(text, position, style with { Size = style.Size * stretch });
+            return;
+        }
+        var at = space.ToPixel(position);
+        var key = ShapedStyle(style, out var wrap, out var align, out var tint);
+        if (wrap == 0f && DText.CounterGlyphs.Covers(text))
+        {
+            DrawCounter(cache, text, at, key, align, style.Align, tint, stretch);
+            return;
+        }
+        var texture = cache.Get(text, key, out var raster, wrap, align);
+        if (texture.Id == 0) return;
+        float left = at.X - AnchorShift(style.Align, raster.LayoutWidth * stretch);
+        var dest = new Rectangle(left + raster.OffsetX * stretch, at.Y + raster.OffsetY * stretch, raster.Width * stretch, raster.Height * stretch);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, raster.Width, raster.Height), dest, Vector2.Zero, 0f, tint);
+        Primitives++;
+    }
+
+    /// <summary>
+    /// The beginning of a text, drawn from the whole text's raster cut to the glyphs shown: a line typing itself out
+    /// makes one raster, not one per letter (each a shaping and a drawing of the line, and a hitch when it came).
+    /// </summary>
+    public void TextPart(string text, int shown, Vector2 position, in EngineTextStyle style)
+    {
+        if (string.IsNullOrEmpty(text) || shown <= 0 || style.Colour.A <= 0f) return;
+        var cache = this.text.Textures;
+        if (shown >= text.Length || cache == null)
+        {
+            if (shown >= text.Length) Text(text, position, style);
+            else DrawBuiltIn(text[..shown], space.ToPixel(position), style);
+            return;
+        }
+        var at = space.ToPixel(position);
+        var key = ShapedStyle(style, out var wrap, out var align, out var tint);
+        var texture = cache.Get(text, key, out var raster, wrap, align);
+        if (texture.Id == 0) return;
+        Span<DText.RevealBand> bands = stackalloc DText.RevealBand[MaxRevealBands];
+        int n = DText.TextReveal.Bands(raster, text, shown, bands);
+        float left = MathF.Round(at.X - AnchorShift(style.Align, raster.LayoutWidth)) + raster.OffsetX;
+        float top = MathF.Round(at.Y) + raster.OffsetY;
+        for (int i = 0; i < n; i++)
+        {
+            var b = bands[i];
+            Raylib.DrawTextureRec(texture, new Rectangle(b.X, b.Y, b.Width, b.Height), new Vector2(left + b.X, top + b.Y), tint);
+            Primitives++;
+        }
+    }
+
+    /// <summary>
     /// A changing number, one character raster after the other: a new value rasterises nothing new (a whole-text raster
     /// per value cost ~1.7 ms each and a hitch when two came in one frame).
     /// </summary>
-    void DrawCounter(DText.TextTextureCache cache, string text, Vector2 at, in DText.TextStyle key, DText.TextAlign align, EngineTextAlign anchor, Color tint)
+    void DrawCounter(DText.TextTextureCache cache, string text, Vector2 at, in DText.TextStyle key, DText.TextAlign align, EngineTextAlign anchor, Color tint, float stretch = 1f)
     {
-        float x = at.X - AnchorShift(anchor, DText.CounterGlyphs.Width(cache.Cache, text, key, align, out _));
+        float x = at.X - AnchorShift(anchor, DText.CounterGlyphs.Width(cache.Cache, text, key, align, out _) * stretch);
         float top = MathF.Round(at.Y);
         foreach (char c in text)
         {
             var texture = cache.Get(DText.CounterGlyphs.Of(c), key, out var raster, 0f, align);
             if (texture.Id != 0)
             {
-                Raylib.DrawTextureV(texture, new Vector2(MathF.Round(x) + raster.OffsetX, top + raster.OffsetY), tint);
+                if (stretch == 1f) Raylib.DrawTextureV(texture, new Vector2(MathF.Round(x) + raster.OffsetX, top + raster.OffsetY), tint);
+                else
+                    Raylib.DrawTexturePro(texture, new Rectangle(0, 0, raster.Width, raster.Height),
+                        new Rectangle(x + raster.OffsetX * stretch, at.Y + raster.OffsetY * stretch, raster.Width * stretch, raster.Height * stretch), Vector2.Zero, 0f, tint);
                 Primitives++;
             }
-            x += raster.LayoutWidth;
+            x += raster.LayoutWidth * stretch;
         }
     }
 
@@ -338,8 +400,11 @@ public sealed class RaylibPainter : IPainter2D
         if (style.OutlineWidth > 0f && style.Outline.A > 0f)
         {
             var o = style.Outline;
+            // The outline's alpha is kept relative to the text's, which the tint applies: a label fading out fades
+            // both alike, and its raster stays the same (with the faded alpha in it, every frame of a fade made one).
+            float outlineAlpha = c.A > 0f ? MathF.Min(1f, o.A / c.A) : o.A;
             var s = new DText.TextStyle(size, DText.TextColor.FromFloats(c.R, c.G, c.B)) { Bold = style.Bold }
-                .WithOutline(style.OutlineWidth * space.LengthScale, DText.TextColor.FromFloats(o.R, o.G, o.B, o.A));
+                .WithOutline(style.OutlineWidth * space.LengthScale, DText.TextColor.FromFloats(o.R, o.G, o.B, outlineAlpha));
             tint = new Color((byte)255, (byte)255, (byte)255, ToColor(c).A);
             return s;
         }

@@ -13,6 +13,10 @@ public sealed class TextureStore : IDisposable
     readonly List<GpuTexture> loaded = new();
 
     public int LoadedCount => loaded.Count;
+    /// <summary>The textures held now (read from files or made in memory).</summary>
+    public IReadOnlyList<GpuTexture> Loaded => loaded;
+    /// <summary>Images read and uploaded since the store was made.</summary>
+    public int Uploads { get; private set; }
 
     /// <summary>Where images decoded ahead on workers are taken from; without one every image is decoded at its upload.</summary>
     public ImageDecoder? Decoder { get; set; }
@@ -91,6 +95,7 @@ public sealed class TextureStore : IDisposable
             return new GpuTexture { Failed = true };
         }
         var handle = Upload(path);
+        Uploads++;
         if (handle.Id == 0)
         {
             Log.Error($"Texture '{texture.Path}' could not be decoded; it is not drawn.");

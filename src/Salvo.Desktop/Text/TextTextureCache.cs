@@ -27,6 +27,8 @@ public sealed class TextTextureCache : IDisposable
 
     public TextCache Cache => cache;
     public int TextureCount => textures.Count;
+    /// <summary>Textures uploaded since the cache was made.</summary>
+    public int Uploads { get; private set; }
 
     /// <summary>The texture for this text (Id 0 for text with nothing to show) and its raster for placement.</summary>
     public Texture2D Get(string text, in TextStyle style, out TextRaster raster, float wrapWidth = 0f, TextAlign align = TextAlign.Left)
@@ -35,6 +37,7 @@ public sealed class TextTextureCache : IDisposable
         if (raster.IsEmpty) return default;
         if (textures.TryGetValue(raster, out var texture)) return texture;
         texture = upload(raster);
+        Uploads++;
         textures.Add(raster, texture);
         raster.DropPixels();
         return texture;

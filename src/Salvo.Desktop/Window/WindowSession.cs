@@ -36,6 +36,7 @@ public sealed class WindowSession : IDisposable
     readonly bool lockstep;
     readonly FixedStepClock clock = new(LogicStep, maxStepsPerFrame: 4);
     readonly FrameStats stats;
+    readonly FrameBreakdown? breakdown;
     readonly RaylibInputFeed input = new();
     Headless.InputReplay? replay;
     GameRenderer? renderer;
@@ -54,6 +55,7 @@ public sealed class WindowSession : IDisposable
         this.options = options;
         lockstep = options.Frames >= 0;
         stats = new FrameStats(60, keepAll: lockstep);
+        if (lockstep) breakdown = new FrameBreakdown(options.Frames + 1);
     }
 
     public int Run()
@@ -86,6 +88,7 @@ public sealed class WindowSession : IDisposable
         // the fonts opening ahead take the language as it was; a language loaded later comes through the event.
         LanguageManager.LanguageLoaded += OnLanguageLoaded;
         if (lockstep) Scenes.SceneLoaded += ReportSceneMemory;
+        Scenes.SceneLoaded += WarmUpDrawing;
         GameSettings.DisplayChanged += ApplyDisplaySettings;
         if (SpriteFieldScene.Wants(options.Scene)) SpriteFieldScene.Register(renderer.Textures);
         if (PainterCheckScene.Wants(options.Scene)) PainterCheckScene.Register();
@@ -99,6 +102,9 @@ public sealed class WindowSession : IDisposable
     }
 
     void OnLanguageLoaded(string language) => renderer?.Text.SetLanguage(language);
+
+    // The scene's textures are up by now (they load before its first frame); their first draws are made here too.
+    void WarmUpDrawing(Scene scene) => renderer?.WarmUp();
 
     // Lock-step runs print the memory each scene opens with (its sheets and sounds up, the last scene's let go),
     // so the benchmark shows what every scene holds, not only the last.
@@ -185,7 +191,12 @@ public sealed class WindowSession : IDisposable
             double now = watch.Elapsed.TotalSeconds;
             double frame = now - last;
             last = now;
-            if (Time.FrameCount > 0) stats.Add(frame);
+            if (Time.FrameCount > 0)
+            {
+                stats.Add(frame);
+                breakdown?.End(frame * 1000, Counters());
+            }
+            breakdown?.Begin(Counters());
             renderer!.FrameSeconds = stats.RecentMean;
 
             HandleHostKeys();
@@ -203,23 +214,35 @@ public sealed class WindowSession : IDisposable
                 if (replay == null) input.Feed(box, firstStepOfFrame: i == 0);
                 replay?.Apply(Time.FrameCount + 1);
                 InputState.BeginFrame();
+                long t0 = Stopwatch.GetTimestamp(), b0 = GC.GetAllocatedBytesForCurrentThread();
                 GameLoop.BeginFrame(LogicStep);
+                long t1 = Stopwatch.GetTimestamp(), b1 = GC.GetAllocatedBytesForCurrentThread();
                 if (i == due - 1) renderer.Render();
+                long t2 = Stopwatch.GetTimestamp(), b2 = GC.GetAllocatedBytesForCurrentThread();
                 GameLoop.EndFrame();
+                long t3 = Stopwatch.GetTimestamp(), b3 = GC.GetAllocatedBytesForCurrentThread();
+                breakdown?.Add(FrameBreakdown.Phase.Logic, Ms(t0, t1) + Ms(t2, t3), b1 - b0 + b3 - b2);
+                breakdown?.Add(FrameBreakdown.Phase.Draw, Ms(t1, t2), b2 - b1);
                 steps++;
             }
             // Once a frame, paused or not: a change reaches the disk within a second.
             Preferences.FlushIfDirty();
             // A frame with no logic step shows the same state again: drawn anew onto the window (its back buffer is
             // swapped every frame), or the kept texture put up again unless the window changed.
+            long d0 = Stopwatch.GetTimestamp(), a0 = GC.GetAllocatedBytesForCurrentThread();
             if (due == 0 && (resized || renderer.Direct)) renderer.Render();
+            long d1 = Stopwatch.GetTimestamp(), a1 = GC.GetAllocatedBytesForCurrentThread();
             AudioMixer.Update();
+            long d2 = Stopwatch.GetTimestamp(), a2 = GC.GetAllocatedBytesForCurrentThread();
+            breakdown?.Add(FrameBreakdown.Phase.Draw, Ms(d0, d1), a1 - a0);
+            breakdown?.Add(FrameBreakdown.Phase.Audio, Ms(d1, d2), a2 - a1);
 
             renderer.Present(box);
             if (userScreenshot != null) { renderer.SaveScreenshot(userScreenshot); userScreenshot = null; }
             bool finished = lockstep && steps >= options.Frames;
             if (finished && options.Screenshot != null && !renderer.SaveScreenshot(options.Screenshot)) exitCode = 1;
             Raylib.EndDrawing();
+            breakdown?.Add(FrameBreakdown.Phase.Present, Ms(d2, Stopwatch.GetTimestamp()), GC.GetAllocatedBytesForCurrentThread() - a2);
             if (StartupReport.Enabled && !startupReported && NoteStartupFrame())
             {
                 startupReported = true;
@@ -245,6 +268,8 @@ public sealed class WindowSession : IDisposable
             {
                 long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf;
                 Console.WriteLine(stats.Summary("window"));
+                // Frame 1 builds the scene (the loading screen's work): the hitches counted are those after it.
+                if (breakdown != null) Console.WriteLine(breakdown.Report(skip: 1));
                 int span = Math.Max(1, steps - halfStep);
                 Console.WriteLine($"window: {allocated / span} bytes allocated per frame over the last {span} frames");
                 if (renderer.Text.Textures is { } texts)
@@ -345,6 +370,7 @@ public sealed class WindowSession : IDisposable
     {
         LanguageManager.LanguageLoaded -= OnLanguageLoaded;
         Scenes.SceneLoaded -= ReportSceneMemory;
+        Scenes.SceneLoaded -= WarmUpDrawing;
         GameSettings.DisplayChanged -= ApplyDisplaySettings;
         SceneAssets.Backend = null;
         Resources.TextureFound = null;
@@ -367,6 +393,24 @@ public sealed class WindowSession : IDisposable
     }
 
     const double Mb = 1024.0 * 1024.0;
+
+    static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
+
+    /// <summary>What the frame breakdown counts: rasters and uploads so far, collections, compiled methods.</summary>
+    FrameBreakdown.Counters Counters()
+    {
+        var texts = renderer?.Text.Textures;
+        return new FrameBreakdown.Counters
+        {
+            Rasters = texts?.Cache.RastersMade ?? 0,
+            Uploads = (texts?.Uploads ?? 0) + (renderer?.Textures.Uploads ?? 0),
+            Gen0 = GC.CollectionCount(0),
+            Gen1 = GC.CollectionCount(1),
+            Gen2 = GC.CollectionCount(2),
+            JitMethods = (int)System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true),
+            JitMs = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds,
+        };
+    }
 
     /// <summary>The process's resident set, read fresh (the cached process figures go stale).</summary>
     static long ResidentBytes()

@@ -37,6 +37,20 @@ public interface IPainter2D
     void Circle(Vector2 centre, float radius, Colour colour);
     /// <summary>Draws text with its anchor at <paramref name="position"/> (top-left, top-centre or top-right by alignment).</summary>
     void Text(string text, Vector2 position, in TextStyle style);
+    /// <summary>
+    /// Draws the first <paramref name="shown"/> characters of a text where they stand in the whole text (laid out,
+    /// wrapped and aligned as the whole), the rest left out: a line typing itself out. Painters that cannot show part
+    /// of a text draw its beginning as a text of its own.
+    /// </summary>
+    void TextPart(string text, int shown, Vector2 position, in TextStyle style) =>
+        Text(shown >= text.Length ? text : text[..Math.Max(0, shown)], position, style);
+    /// <summary>
+    /// Draws text laid out at its style's size but <paramref name="stretch"/> times larger, around the same anchor: a
+    /// text whose size is changing (an animated scale) reuses its drawing instead of making one per size. Painters that
+    /// cannot stretch a drawn text draw it at the larger size.
+    /// </summary>
+    void TextStretched(string text, Vector2 position, in TextStyle style, float stretch) =>
+        Text(text, position, style with { Size = style.Size * stretch, WrapWidth = style.WrapWidth * stretch, OutlineWidth = style.OutlineWidth * stretch });
     /// <summary>Size a text would take, for layout.</summary>
     Vector2 MeasureText(string text, in TextStyle style);
     void PushClip(Rect rect);

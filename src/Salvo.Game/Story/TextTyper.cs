@@ -8,7 +8,9 @@ namespace Salvo.Game.Story;
 /// <summary>
 /// A text label that types itself out, one letter every <see cref="letterPause"/> seconds of game time, with a
 /// click of one of its two sounds per letter (never more than one a frame). <see cref="Complete"/> shows the
-/// whole text at once (the reader pressed Next before it was done).
+/// whole text at once (the reader pressed Next before it was done). The label holds the whole text from the start and
+/// shows a growing number of its characters: a new text per letter cost a new drawing of the line every frame (and a
+/// string), and a line laid out afresh at each letter jumped when a word moved to the next line.
 /// </summary>
 public sealed class TextTyper : Component
 {
@@ -56,7 +58,11 @@ public sealed class TextTyper : Component
         shown = 0;
         typing = true;
         startFrame = Time.FrameCount;
-        if (text != null) text.Text = "";
+        if (text != null)
+        {
+            text.Text = message;
+            text.ShownCharacters = 0;
+        }
         Advance();
     }
 
@@ -65,7 +71,11 @@ public sealed class TextTyper : Component
     {
         if (!typing) return;
         shown = message.Length;
-        if (text != null) text.Text = message;
+        if (text != null)
+        {
+            text.Text = message;
+            text.ShownCharacters = -1;
+        }
         Finish();
     }
 
@@ -86,7 +96,7 @@ public sealed class TextTyper : Component
             bool letter = false;
             for (int i = shown; i < due; i++) letter |= !char.IsWhiteSpace(message[i]);
             shown = due;
-            if (text != null) text.Text = shown == length ? message : message.Substring(0, shown);
+            if (text != null) text.ShownCharacters = shown == length ? -1 : shown;
             if (letter) Click();
         }
         if (shown >= length) Finish();

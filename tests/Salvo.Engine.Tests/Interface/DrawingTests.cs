@@ -137,6 +137,43 @@ public sealed class DrawingTests : InterfaceTestBase
         Assert.Equal(20, call.Size);
     }
 
+    /// <summary>
+    /// A label whose scale moves every frame keeps the size it last held and is drawn stretched (a new size is a new
+    /// drawing of the text); once the scale holds, it is laid out at its true size again. Each case: the scales of
+    /// successive frames, then the size laid out and the stretch at the last one (stretch 1: drawn plainly).
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { 1f, 1f, 1.1f, 1.2f }, 20f, 1.2f)]        // growing as it fades: the held size, stretched
+    [InlineData(new[] { 1f, 1.1f, 1.25f, 1.25f }, 25f, 1f)]      // held again: laid out at the new size
+    [InlineData(new[] { 1f, 1f, 0.8f, 0.6f }, 20f, 0.6f)]        // shrinking, down to half, is stretched too
+    [InlineData(new[] { 0.05f, 0.3f, 0.6f }, 14.1421f, 0.8485f)]  // popping in from nothing: quarter-octave steps
+    public void A_label_whose_scale_moves_is_drawn_stretched_from_the_size_it_last_held(float[] scales, float size, float stretch)
+    {
+        Label? label = null;
+        Build(root =>
+        {
+            label = Add<Label>(root, "title", 100, 100, 400, 100);
+            label.Text = "GO";
+            label.FontSize = 20;
+        });
+        RecordingPainter? p = null;
+        foreach (float k in scales)
+        {
+            label!.Transform.LocalScale = new Vector3(k, k, 1f);
+            Frame();
+            p = Draw();
+        }
+        var drawn = Assert.Single(p!.Texts);
+        Assert.Equal(20f * scales[^1], drawn.Size, 3); // what shows is the size asked for either way
+        if (stretch == 1f) Assert.Empty(p.Stretched);
+        else
+        {
+            var s = Assert.Single(p.Stretched);
+            Assert.Equal(size, s.Size, 3);
+            Assert.Equal(stretch, s.Stretch, 3);
+        }
+    }
+
     [Fact]
     public void A_button_shows_its_state_by_tint_or_by_sprite()
     {

@@ -85,7 +85,7 @@ public sealed class DialogRig
         return t;
     }
 
-    public string Shown => Dialog.currentDialogue?.GetComponent<Label>()?.Text ?? "";
+    public string Shown => Dialog.currentDialogue?.GetComponent<Label>()?.ShownText ?? "";
 
     /// <summary>Walks right until the conversation starts (at most three seconds).</summary>
     public void WalkIn()

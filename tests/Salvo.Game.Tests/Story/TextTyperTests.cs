@@ -36,7 +36,9 @@ public sealed class TextTyperTests : GameTestBase
     {
         var (typer, label) = Typer("Hello", pause);
         Step(frames);
-        Assert.Equal(expected, label.Text);
+        Assert.Equal(expected, label.ShownText);
+        // The label holds the whole line all along, so it is laid out once and keeps its place as it types.
+        Assert.Equal("Hello", label.Text);
         Assert.Equal(expected.Length == 5, !typer.IsTyping);
     }
 
@@ -46,11 +48,11 @@ public sealed class TextTyperTests : GameTestBase
         var (typer, label) = Typer("A long line of radio talk", 0.05f);
         Step(3);
         Assert.True(typer.IsTyping);
-        Assert.NotEqual("A long line of radio talk", label.Text);
+        Assert.NotEqual("A long line of radio talk", label.ShownText);
         typer.Complete();
-        Assert.Equal("A long line of radio talk", label.Text);
+        Assert.Equal("A long line of radio talk", label.ShownText);
         Step(30);
-        Assert.Equal("A long line of radio talk", label.Text);
+        Assert.Equal("A long line of radio talk", label.ShownText);
         Assert.Equal(1, Log.History.Count(e => e.Message == TextTyper.DoneMessage));
     }
 
@@ -60,8 +62,8 @@ public sealed class TextTyperTests : GameTestBase
         var (typer, label) = Typer("Old caption", 0.05f);
         Step(60);
         typer.Reset("New");
-        Assert.Equal("N", label.Text);
+        Assert.Equal("N", label.ShownText);
         Step(6);
-        Assert.Equal("New", label.Text);
+        Assert.Equal("New", label.ShownText);
     }
 }
