@@ -260,9 +260,11 @@ public sealed class WindowSession : IDisposable
                 halfStep = steps;
                 // SALVO_ALLOC_PROBE=1: the second half's allocations are also summed per component hook and printed.
                 if (Environment.GetEnvironmentVariable("SALVO_ALLOC_PROBE") != null) { AllocationSites.Clear(); AllocationSites.Enabled = true; }
-                allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
-                rastersAtHalf = renderer.Text.Textures?.Cache.RastersMade ?? 0;
+                // Resident memory is read first: reading it makes a process object, which the bytes-per-frame
+                // figure of the second half must not count.
                 residentAtHalf = ResidentBytes();
+                rastersAtHalf = renderer.Text.Textures?.Cache.RastersMade ?? 0;
+                allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
             }
             if (finished)
             {
