@@ -94,7 +94,7 @@ if [ "${LEVELS:-1}" != 0 ]; then
     line=$(grep "frames per second" <<<"$out" || true)
     echo "Level $1 replay, 1280x720, software GL: ${line#window: }"
     # What the frames over twice the median were spent on, and what each phase allocates.
-    grep -E "window: (median frame|[0-9]+ frames over twice|allocated per frame over)" <<<"$out" | sed "s/^window: /Level $1 replay, /" || true
+    grep -E "window: (median frame|[0-9]+ frames over twice|allocated per frame over|audio per frame)" <<<"$out" | sed "s/^window: /Level $1 replay, /" || true
     [ "${HITCHES:-0}" != 1 ] || grep "window:   frame" <<<"$out" | sed "s/^window:   /Level $1 replay,   /" || true
     line=$(grep "resident .* at the end" <<<"$out" || true)
     echo "Level $1 replay, memory: ${line#window: }"

@@ -153,6 +153,15 @@ public sealed class FrameBreakdown
         s.AppendFormat(c, "window: {0} frames over twice the median after frame {1}", over, skip);
         foreach (var (cause, n) in tally) s.AppendFormat(c, ", {0} {1}", n, cause);
         if (worst >= 0) s.AppendFormat(c, "; the worst after frame {0}: frame {1}, {2:0.0} ms", skip, worst + 1, total[worst]);
+        if (Count > skip)
+        {
+            // The sound device's share alone: its lock is shared with the mixing thread, so its tail is worth a figure.
+            var audio = new double[Count - Math.Max(0, skip)];
+            for (int i = 0; i < audio.Length; i++) audio[i] = PhaseMs(i + Math.Max(0, skip), Phase.Audio);
+            Array.Sort(audio);
+            s.AppendLine().AppendFormat(c, "window: audio per frame after frame {0}: p50 {1:0.000} ms, p99 {2:0.000} ms, worst {3:0.000} ms",
+                skip, audio[audio.Length / 2], audio[Math.Min(audio.Length - 1, (int)(audio.Length * 0.99))], audio[^1]);
+        }
         if (laterFrames > 0)
         {
             double f = laterFrames;

@@ -86,6 +86,9 @@ public sealed class MainMenuHomeScene : Component
         if (toMap) WorldsChoose?.SetActive(true);
         else StartMenu?.SetActive(true);
 
+        // The map's song is made while the menu shows, not before its first frame.
+        WorldsChoose?.GetComponent<MapControllerUI>()?.PrefetchMusic();
+
         ShowSwitches();
         SoundSwitches.ApplyToScene();
         // The menu scene's game music is its own track (the menu song), so this keeps the menu's music.

@@ -27,7 +27,9 @@ public sealed class MapControllerUI : Component
     public Picture[] Dots = [];
     public float newPosX;
     public int currentPos;
-    public AudioClip? music;
+    /// <summary>The song the map plays while shown, by name; it is loaded when the map first needs it, not with the
+    /// menu, so that the menu's first frame does not wait for a song it may never play.</summary>
+    public string? music;
     public Button? btnNext, btnPre;
     public bool allowPressButton = true;
     /// <summary>The black cover shown while the page turns (optional).</summary>
@@ -35,10 +37,43 @@ public sealed class MapControllerUI : Component
     /// <summary>Seconds to fade the cover in and out, and to hold it.</summary>
     public float coverTime = 0.1f;
 
+    /// <summary>The map's song once loaded; null before and when it is missing.</summary>
+    public AudioClip? MusicClip { get; private set; }
+
     protected override void OnEnable()
     {
-        SoundManager.PlayMusic(music, true);
+        StartMusic();
         SetCurrentWorld(PageOfLevel(GlobalValue.LevelHighest, levelPerBlock, howManyBlocks));
+    }
+
+    /// <summary>Starts making the map's song on a worker (the menu calls it on its first frame, so the song is usually
+    /// ready by the time the map opens). Nothing happens when it is loaded or under way.</summary>
+    public void PrefetchMusic()
+    {
+        if (MusicClip == null && !string.IsNullOrEmpty(music)) Resources.PrefetchClip(music);
+    }
+
+    void StartMusic()
+    {
+        if (MusicClip != null || string.IsNullOrEmpty(music)) { SoundManager.PlayMusic(MusicClip, true); return; }
+        // Where loading must take the same frames on every run, the song is loaded here and now.
+        if (Scenes.DeterministicLoading) { LoadMusic(); return; }
+        PrefetchMusic();
+        if (Resources.ClipReady(music)) LoadMusic();
+        else StartRoutine(MusicWhenReady());
+    }
+
+    /// <summary>A song still rendering (a first run) starts once it is made; the map works meanwhile.</summary>
+    IEnumerator<Wait> MusicWhenReady()
+    {
+        while (!Resources.ClipReady(music!)) yield return Wait.NextFrame;
+        if (IsActiveAndEnabled) LoadMusic();
+    }
+
+    void LoadMusic()
+    {
+        MusicClip = Resources.Load<AudioClip>(music!);
+        SoundManager.PlayMusic(MusicClip, true);
     }
 
     protected override void OnDisable()

@@ -54,7 +54,10 @@ public class FrameBreakdownTests
         Assert.Contains("6 frames over twice the median after frame 0, 1 audio, 1 compiling, 1 gen0 collection, 1 outside the frame, 1 present, 1 text raster; the worst after frame 0: frame 102, 25.0 ms", report);
         // What each phase allocated over the second half of the run (the frames after the first 100 of 200).
         Assert.Contains("allocated per frame over the last 7 frames: logic 0.0 B, draw 1000.0 B, audio 0.0 B, present 0.0 B", report);
+        // The sound device's share: one slow frame in 107 is the worst, not the 99th percentile.
+        Assert.Contains("audio per frame after frame 0: p50 0.500 ms, p99 0.500 ms, worst 6.500 ms", report);
         // The loading frames can be left out of the count.
         Assert.Contains("0 frames over twice the median after frame 106; the worst after frame 106: frame 107, 9.9 ms", b.Report(skip: 106));
+        Assert.Contains("audio per frame after frame 100: p50 0.500 ms, p99 6.500 ms, worst 6.500 ms", b.Report(skip: 100));
     }
 }

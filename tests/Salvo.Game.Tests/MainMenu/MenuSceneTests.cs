@@ -230,10 +230,37 @@ public sealed class MenuSceneTests : MenuSceneRig
         home.OpenWorldChoose();
         Step();
         var map = home.WorldsChoose!.GetComponent<MapControllerUI>()!;
-        Assert.Same(map.music, sm.musicAudio.Clip);
+        Assert.Equal(map.music, sm.musicAudio.Clip!.Name);
+        Assert.Same(map.MusicClip, sm.musicAudio.Clip);
         home.OpenStartMenu();
         Step();
         Assert.Same(sm.musicsGame, sm.musicAudio.Clip);
+    }
+
+    [Fact]
+    public void Loading_in_the_background_the_menu_does_not_load_the_maps_song_and_the_map_starts_it_once_made()
+    {
+        Scenes.DeterministicLoading = false;
+        var home = OpenMenu();
+        var sm = SoundManager.Instance!;
+        var map = home.WorldsChoose!.GetComponent<MapControllerUI>()!;
+        Assert.Null(map.MusicClip);
+        Assert.Same(sm.musicsMenu, sm.musicAudio.Clip);
+        home.OpenWorldChoose();
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (map.MusicClip == null && DateTime.UtcNow < deadline)
+        {
+            Step();
+            Thread.Sleep(5);
+        }
+        Assert.NotNull(map.MusicClip);
+        Step();
+        Assert.Equal(map.music, sm.musicAudio.Clip!.Name);
+        Assert.True(sm.musicAudio.IsPlaying);
+        home.OpenStartMenu();
+        Step();
+        Assert.Same(sm.musicsGame, sm.musicAudio.Clip);
+        Assert.Empty(Problems());
     }
 
     [Fact]
