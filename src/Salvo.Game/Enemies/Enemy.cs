@@ -144,7 +144,15 @@ public partial class Enemy : Component, ICanTakeDamage, IListener, ICanFreeze, I
     // ---- Lifecycle --------------------------------------------------------------------------------------------------
     protected override void OnEnable() => isPlaying = true;
 
-    public void PrepareAtLoad() => Kinds.KindSupport.PrepareSwitchedOff(this);
+    /// <summary>An enemy switched off while the level loads makes now what its first frame would make in play: its
+    /// state machine, its routine bodies, its health bar, bodies and shapes.</summary>
+    public virtual void PrepareAtLoad()
+    {
+        if (SceneObject.ActiveInHierarchy) return;
+        _ = States;
+        RoutineBodies<DelayChase>.For(this, ref delayChases).Reserve(1);
+        Kinds.KindSupport.PrepareSwitchedOff(this);
+    }
 
     protected override void OnFirstFrame()
     {
