@@ -236,6 +236,18 @@ public sealed class SceneObject
         return copy;
     }
 
+    /// <summary>A copy that joins the scene switched off: none of its hooks run until it is switched on. For what a
+    /// component makes while the level loads and brings to life later.</summary>
+    public static SceneObject InstantiateSwitchedOff(SceneObject template, Vector3 position, Quaternion rotation, Scene? scene = null)
+    {
+        var copy = TemplateCopier.Copy(template);
+        copy.activeSelf = false;
+        copy.Transform.Position = position;
+        copy.Transform.Rotation = rotation;
+        (scene ?? Scenes.Active).Adopt(copy);
+        return copy;
+    }
+
     internal static SceneObject CloneShell(SceneObject source)
     {
         var o = new SceneObject(source.Name, Runtime.Current.Objects.Next++)

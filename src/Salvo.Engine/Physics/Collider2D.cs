@@ -34,6 +34,10 @@ public abstract partial class Collider2D : Component
     internal int Index = -1;
     internal bool pendingAttach, queued, multiPart;
     internal Action<Transform>? movedHandler;
+    /// <summary>This collider's own handler for moves of its transform, kept between switch-offs.</summary>
+    internal Action<Transform>? ownMovedHandler;
+
+    internal void OnTransformMoved(Transform _) => world?.OnColliderMoved(this);
     // The last two sets of fixtures taken off a body (the object was switched off, its rigid body went away, or it
     // turned round), with the shape version and body mapping each was built for: when the collider is attached again
     // with the same shape and mapping, the matching set is put back as it is instead of being built anew.
@@ -112,9 +116,7 @@ public abstract partial class Collider2D : Component
     {
         // A copy of a live collider arrives with the original's link; it starts afresh.
         ResetLink();
-        // A copy also arrives holding the template's kept fixture sets: shared, no copy could ever take its own
-        // fixtures back (they are tagged with the template), so every pooled projectile built new ones each time.
-        if (keptFixtures.Owner != this) { keptFixtures = new(this); olderFixtures = new(this); }
+        TakeOwnFixtureSets();
         var scene = SceneObject.Scene;
         if (scene != null) scene.Physics.AddCollider(this);
     }
@@ -139,6 +141,13 @@ public abstract partial class Collider2D : Component
                 if (comps[i] is Rigidbody2D rb && !rb.IsDestroyed && rb.IsLive) return rb;
         }
         return null;
+    }
+
+    /// <summary>A copy arrives holding the template's kept fixture sets: shared, no copy could ever take its own
+    /// fixtures back (they are tagged with the template), so every pooled projectile built new ones each time.</summary>
+    internal void TakeOwnFixtureSets()
+    {
+        if (keptFixtures.Owner != this) { keptFixtures = new(this); olderFixtures = new(this); }
     }
 
     internal void ResetLink()

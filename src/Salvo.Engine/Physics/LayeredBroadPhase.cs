@@ -46,6 +46,11 @@ internal sealed class LayeredBroadPhase : IBroadPhase
     {
         queryAdapter = id => queryTarget!(current!.GetUserData(id));
         clipAdapter = ClipAdapter;
+        // The trees of the project's layers are made with the world: a tree made when the first bullet of its layer
+        // was filed cost ~2.8 KB in the middle of play.
+        var names = Runtime.Current.LayerNames;
+        for (int l = 0; l < LayerCount; l++)
+            if (l == 0 || names[l] != null) trees[l] = new DynamicTree<int>();
     }
 
     public int ProxyCount => all.ProxyCount;
@@ -169,6 +174,10 @@ internal sealed class LayeredBroadPhase : IBroadPhase
             unfiled.Add(id);
         }
     }
+
+    /// <summary>Files every proxy made since the last query now (a tree grows while the level loads rather than at
+    /// the first query of play).</summary>
+    public void FileNow() => FileNew();
 
     void FileNew()
     {

@@ -17,7 +17,8 @@ namespace Salvo.Engine;
 public sealed partial class PhysicsWorld2D
 {
     readonly HitBuffer hits = new();
-    readonly List<Collider2D> overlapResults = new();
+    // Room for a crowd, as the hit buffer has: grown at the first large overlap, it allocated in play.
+    readonly List<Collider2D> overlapResults = new(64);
     readonly BroadPhaseRayCastCallback rayCallback;
     readonly BroadPhaseQueryCallback overlapCallback, castCallback, pointCallback;
     WorldShape queryShape, candidateShape;

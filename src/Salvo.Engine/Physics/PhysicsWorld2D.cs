@@ -104,16 +104,15 @@ public sealed partial class PhysicsWorld2D
         link.Colliders.Add(c);
         if (c.Transform != link.Owner)
         {
-            c.movedHandler = MovedHandlerFor(c);
+            // Made once per collider and kept: a collider switched on again (an enemy of a later wave, made ready
+            // while the level loaded) made a new handler each time. A copy arrives with its template's: made anew.
+            if (c.ownMovedHandler?.Target != c) c.ownMovedHandler = c.OnTransformMoved;
+            c.movedHandler = c.ownMovedHandler;
             c.Transform.Moved += c.movedHandler;
         }
         BuildFixtures(c);
         if (link.Rigidbody != null) ApplyMass(link);
     }
-
-    // Made in a method of its own: with the lambda in Attach, the closure holding the collider was made at every
-    // attach (32 B), also for the colliders on their body's own object that never need the handler.
-    Action<Transform> MovedHandlerFor(Collider2D c) => _ => OnColliderMoved(c);
 
     void Detach(Collider2D c)
     {
@@ -440,7 +439,7 @@ public sealed partial class PhysicsWorld2D
 
     internal void QueueMoved(BodyLink link) => movedLinks.Add(link);
 
-    void OnColliderMoved(Collider2D c)
+    internal void OnColliderMoved(Collider2D c)
     {
         if (c.queued || (WritingBack != null && c.link == WritingBack)) return;
         c.queued = true;
@@ -499,6 +498,17 @@ public sealed partial class PhysicsWorld2D
             }
         }
         finally { syncing = false; scope.Dispose(); }
+    }
+
+    /// <summary>
+    /// Places and attaches every collider as <see cref="SyncTransforms"/> does and files them in the query trees at once.
+    /// For objects made while the level loads and put away before any query ran (the pool's copies): the trees grow to
+    /// hold them now, and keep that room for their use in play.
+    /// </summary>
+    public void SyncAndFile()
+    {
+        SyncTransforms();
+        broadPhase.FileNow();
     }
 
     // ---- Library callbacks (run inside the step: record only, never call game code) -----------------------------

@@ -20,7 +20,7 @@ namespace Salvo.Game.Enemies;
 /// This file holds the settings, the lifecycle and detection; the states, damage, effects and game events sit beside
 /// it (Enemy.States, Enemy.Damage, Enemy.Effects, Enemy.Events).
 /// </summary>
-public partial class Enemy : Component, ICanTakeDamage, IListener, ICanFreeze, ICanBurn, ICanShock
+public partial class Enemy : Component, ICanTakeDamage, IListener, ICanFreeze, ICanBurn, ICanShock, Pool.IPreparedAtLoad
 {
     public const string HealthBarResource = "HealthBar";
     public const string AlarmMessage = "No set Alarm";
@@ -144,6 +144,16 @@ public partial class Enemy : Component, ICanTakeDamage, IListener, ICanFreeze, I
     // ---- Lifecycle --------------------------------------------------------------------------------------------------
     protected override void OnEnable() => isPlaying = true;
 
+    /// <summary>An enemy switched off while the level loads makes now what its first frame would make in play: its
+    /// state machine, its routine bodies, its health bar, bodies and shapes.</summary>
+    public virtual void PrepareAtLoad()
+    {
+        if (SceneObject.ActiveInHierarchy) return;
+        _ = States;
+        RoutineBodies<DelayChase>.For(this, ref delayChases).Reserve(1);
+        Kinds.KindSupport.PrepareSwitchedOff(this);
+    }
+
     protected override void OnFirstFrame()
     {
         RoutineBodies<DelayChase>.For(this, ref delayChases).Reserve(1);
@@ -160,13 +170,7 @@ public partial class Enemy : Component, ICanTakeDamage, IListener, ICanFreeze, I
             gravity = 0f;
         }
 
-        var barTemplate = Resources.Load<SceneObject>(HealthBarResource);
-        if (barTemplate != null)
-        {
-            var bar = SceneObject.Instantiate(barTemplate, Transform.Position, Quaternion.Identity, null, SceneObject.Scene);
-            healthBar = bar.GetComponent<HealthBarEnemyNew>();
-            healthBar?.Init(Transform, new Vector3(healthBarOffset.X, healthBarOffset.Y, 0f));
-        }
+        healthBar = HealthBarSupply.Take(this, healthBarOffset);
 
         anim ??= GetComponent<Animator>();
         shakingHelper = GetComponent<ShakingHelper>();

@@ -172,8 +172,10 @@ public partial class SmartEnemyGrounded
         if (isDead) return;
         base.Die();
         CancelInvoke();
-        var colliders = SceneObject.GetComponents<BoxCollider2D>();
-        for (int i = 0; i < colliders.Length; i++) colliders[i].Enabled = false;
+        // Walked in place: the array of the boxes was made at every death.
+        var components = SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is BoxCollider2D box) box.Enabled = false;
         if (enemyEffect == EnemyEffect.Freeze)
         {
             // Frozen solid: it shatters at once.

@@ -29,6 +29,13 @@ public partial class SmartEnemyGrounded : Enemy
     public int aim_angle;
     public Vector2 lookAtPlayerDirection;
 
+    public override void PrepareAtLoad()
+    {
+        if (SceneObject.ActiveInHierarchy) return;
+        base.PrepareAtLoad();
+        RoutineBodies<PushBack>.For(this, ref pushBacks).Reserve(2);
+    }
+
     protected override void OnFirstFrame()
     {
         base.OnFirstFrame();

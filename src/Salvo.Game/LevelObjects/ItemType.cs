@@ -68,6 +68,7 @@ public sealed class ItemType : Component, ICanCollectWhileInside, IUsesPool
 
     protected override void OnCreate()
     {
+        RoutineBodies<FlyToCounter>.For(this, ref flights).Reserve(1);
         templateForce = forceSpawn;
         templateScale = Transform.LocalScale;
     }
@@ -204,29 +205,53 @@ public sealed class ItemType : Component, ICanCollectWhileInside, IUsesPool
         }
         SoundManager.PlaySfx(sound, soundVol);
         if (effect != null) SpawnSystemHelper.GetNextObject(effect, new Vector2(Transform.Position.X, Transform.Position.Y));
-        if (itemType == ItemKind.Coin && flyToCounter && SceneCamera.Main != null) StartRoutine(FlyToCounterCo());
+        if (itemType == ItemKind.Coin && flyToCounter && SceneCamera.Main != null)
+        {
+            var flight = RoutineBodies<FlyToCounter>.For(this, ref flights).Take();
+            flight.Item = this;
+            StartRoutine(flight);
+        }
         else SpawnSystemHelper.Retire(SceneObject);
     }
 
+    // Started at every coin taken: a kept step body (made with the coin) instead of an iterator made at each start.
+    RoutineBodies<FlyToCounter>? flights;
+
     /// <summary>The taken coin shrinks on its way to the coin counter, then goes.</summary>
-    IEnumerator<Wait> FlyToCounterCo()
+    sealed class FlyToCounter : RoutineSteps
     {
-        var box = GetComponent<Collider2D>();
-        if (box != null) box.Enabled = false;
-        var start = Transform.Position;
-        var scale = Transform.LocalScale;
-        float t = 0f;
-        while (t < 1f)
+        public ItemType Item = null!;
+        Vector3 start, scale;
+        float t;
+
+        protected override bool Step(int step, out Wait wait)
         {
-            t = MathF.Min(1f, t + Time.DeltaTime / FlyTime);
-            var cam = SceneCamera.Main;
-            if (cam == null) break;
-            var target = cam.ViewportToWorld(new Vector3(counterViewport, 0f));
-            float e = t * t * (3f - 2f * t);
-            Transform.Position = new Vector3(GameMath.LerpUnclamped(start.X, target.X, e), GameMath.LerpUnclamped(start.Y, target.Y, e), start.Z);
-            Transform.LocalScale = scale * (1f - 0.4f * e);
-            yield return Wait.NextFrame;
+            wait = Wait.NextFrame;
+            var item = Item;
+            var transform = item.Transform;
+            if (step == 0)
+            {
+                var box = item.GetComponent<Collider2D>();
+                if (box != null) box.Enabled = false;
+                start = transform.Position;
+                scale = transform.LocalScale;
+                t = 0f;
+            }
+            if (t < 1f)
+            {
+                t = MathF.Min(1f, t + Time.DeltaTime / FlyTime);
+                var cam = SceneCamera.Main;
+                if (cam != null)
+                {
+                    var target = cam.ViewportToWorld(new Vector3(item.counterViewport, 0f));
+                    float e = t * t * (3f - 2f * t);
+                    transform.Position = new Vector3(GameMath.LerpUnclamped(start.X, target.X, e), GameMath.LerpUnclamped(start.Y, target.Y, e), start.Z);
+                    transform.LocalScale = scale * (1f - 0.4f * e);
+                    return true;
+                }
+            }
+            SpawnSystemHelper.Retire(item.SceneObject);
+            return false;
         }
-        SpawnSystemHelper.Retire(SceneObject);
     }
 }

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Salvo.Game.Menus;
 
 /// <summary>The text of a whole number, made again only when the number changes (labels updated every frame).</summary>
@@ -14,6 +12,7 @@ internal sealed class NumberText
         if (any && value == shown) return text;
         any = true;
         shown = value;
-        return text = value.ToString(CultureInfo.InvariantCulture);
+        // Small numbers come from the table made once: a coin taken or a shot fired made a new text in play.
+        return text = Salvo.Game.Arena.NumberTexts.Of(value);
     }
 }

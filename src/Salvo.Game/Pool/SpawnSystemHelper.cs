@@ -75,6 +75,7 @@ public sealed class SpawnSystemHelper : Component
             AddObjectToPool(template, objectsToPreloadTimes![i]);
         }
         PreloadUsedTemplates();
+        PrepareSwitchedOff();
         allObjectsLoaded = true;
     }
 
@@ -101,6 +102,16 @@ public sealed class SpawnSystemHelper : Component
             template.CollectInChildren(inner, includeInactive: true);
             foreach (var user in inner) user.AddPooledTemplates(templates);
         }
+    }
+
+    /// <summary>Components switched off now that will come to life in play make what they need while the level loads.</summary>
+    void PrepareSwitchedOff()
+    {
+        var scene = SceneObject.Scene;
+        if (scene == null) return;
+        var prepared = new List<IPreparedAtLoad>();
+        scene.FindComponents(prepared, includeInactive: true);
+        foreach (var p in prepared) p.PrepareAtLoad();
     }
 
     // ---- Static face ----------------------------------------------------------------------------------------------
@@ -164,8 +175,9 @@ public sealed class SpawnSystemHelper : Component
             copies.Add(copy);
         }
         // The physics shapes of the copies are built now, while they are live, and kept while they wait: a copy put
-        // away before the physics placed it would build them at its first use in play.
-        SceneObject.Scene?.Physics.SyncTransforms();
+        // away before the physics placed it would build them at its first use in play. Filing them in the query trees
+        // now grows the trees to hold every copy at once, while the level loads.
+        SceneObject.Scene?.Physics.SyncAndFile();
         for (int i = first; i < list.Count; i++) list[i].SetActive(false);
     }
 

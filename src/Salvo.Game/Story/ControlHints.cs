@@ -15,7 +15,19 @@ public static class ControlHints
     sealed class State
     {
         public InputKind Last = InputKind.Keyboard;
+        // The sentences made so far, by step and kind of control, with what each was made from: a sign the commando
+        // walked up to made its sentence again each time, in play.
+        public readonly Made[] Texts = new Made[StepCount * KindCount];
     }
+
+    struct Made
+    {
+        public string? Text, Sentence, TouchText;
+        public Key First;
+    }
+
+    static readonly int StepCount = Enum.GetValues<TutorialStep>().Length, KindCount = Enum.GetValues<InputKind>().Length;
+    static readonly string[] sentenceKeys = Enum.GetValues<TutorialStep>().Select(s => "hint" + s).ToArray();
 
     /// <summary>The kind of control the player used last.</summary>
     public static InputKind Last
@@ -38,8 +50,36 @@ public static class ControlHints
     /// <summary>The sentence of a step for a kind of control, in the current language.</summary>
     public static string Text(TutorialStep step, InputKind kind)
     {
-        string sentence = LanguageManager.GetLocalizedValue("hint" + step) ?? "{0}";
-        return sentence.Replace("{0}", Control(step, kind));
+        int i = (int)step * KindCount + (int)kind;
+        if ((uint)(int)step >= (uint)StepCount || (uint)(int)kind >= (uint)KindCount)
+            return (LanguageManager.GetLocalizedValue("hint" + step) ?? "{0}").Replace("{0}", Control(step, kind));
+        // Made again only when the language's sentence or the keys it names changed (the project's axes stay put).
+        string? sentence = LanguageManager.GetLocalizedValue(sentenceKeys[(int)step]);
+        string? touch = kind == InputKind.Touch ? LanguageManager.GetLocalizedValue(TouchKey(step)) : null;
+        var first = KeyOf(step, kind);
+        ref var made = ref Runtime.Current.Get<State>().Texts[i];
+        if (made.Text != null && ReferenceEquals(made.Sentence, sentence) && ReferenceEquals(made.TouchText, touch)
+            && made.First == first)
+            return made.Text;
+        made = new Made { Text = (sentence ?? "{0}").Replace("{0}", Control(step, kind)), Sentence = sentence, TouchText = touch, First = first };
+        return made.Text;
+    }
+
+    /// <summary>The bound key a step's control names for a kind of control (none for the touch buttons and the axes).</summary>
+    static Key KeyOf(TutorialStep step, InputKind kind)
+    {
+        var first = Key.None;
+        if (kind == InputKind.Touch) return first;
+        int slot = kind == InputKind.Pad ? ControlBindings.Pad : ControlBindings.Key1;
+        switch (step)
+        {
+            case TutorialStep.DropThrough or TutorialStep.Jump or TutorialStep.DoubleJump: first = BoundKey(ControlAction.Jump, slot); break;
+            case TutorialStep.Fire: first = BoundKey(ControlAction.Fire, slot); break;
+            case TutorialStep.Grenade: first = BoundKey(ControlAction.Grenade, slot); break;
+            case TutorialStep.Melee: first = BoundKey(ControlAction.Melee, slot); break;
+            case TutorialStep.Dart: first = BoundKey(ControlAction.Dart, slot); break;
+        }
+        return first;
     }
 
     /// <summary>The control a step uses, as the player would read it: "Space", "Pad South", "the jump button".</summary>
@@ -72,11 +112,13 @@ public static class ControlHints
         _ => "touchDartButton",
     };
 
-    static string Bound(ControlAction action, int slot)
+    static string Bound(ControlAction action, int slot) => KeyNames.Of(BoundKey(action, slot));
+
+    static Key BoundKey(ControlAction action, int slot)
     {
         var key = ControlBindings.Get(action, slot);
         if (key == Key.None && slot != ControlBindings.Pad) key = ControlBindings.Get(action, ControlBindings.Key2);
-        return KeyNames.Of(key);
+        return key;
     }
 
     static string AxisKeys(string axis, bool pad) => AxisKey(axis, false, pad) + " / " + AxisKey(axis, true, pad);

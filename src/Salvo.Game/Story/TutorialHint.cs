@@ -29,6 +29,16 @@ public sealed class TutorialHint : Component
         (box ?? label?.SceneObject)?.SetActive(false);
     }
 
+    // The sentences of the level's signs are made while it loads (a sign showed its first one in play).
+    protected override void OnFirstFrame()
+    {
+        var scene = SceneObject.Scene;
+        if (scene == null) return;
+        var signs = new List<InformationSign>();
+        scene.FindComponents(signs, includeInactive: true);
+        foreach (var sign in signs) ControlHints.Text(sign.step, ControlHints.Last);
+    }
+
     public void Show(InformationSign sign, TutorialStep what)
     {
         owner = sign;

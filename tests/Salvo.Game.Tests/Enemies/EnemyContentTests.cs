@@ -133,4 +133,45 @@ public sealed class EnemyContentTests : EnemyTestBase
         Assert.True(enemy.SceneObject.IsDestroyed || enemy.isPlayerDetected, "the enemy should have noticed the commando");
         if (hurts) Assert.NotEmpty(Commando.Damage);
     }
+
+    [Fact]
+    public void An_enemy_switched_on_in_play_takes_the_bar_made_for_it_while_the_level_loaded_and_fights_as_usual()
+    {
+        LoadProject();
+        var template = Resources.Load<SceneObject>("Enemies/Rifleman")!;
+        SmartEnemyGrounded enemy = null!;
+        SceneObject wave = null!;
+        OpenLevel(new Vector2(4f, 0.8f), s =>
+        {
+            var pool = s.Objects.First(o => o.Name == "Pool").GetComponent<SpawnSystemHelper>()!;
+            pool.objectsToPreload = PooledEffects.Select(p => Resources.Load<SceneObject>(p)).ToArray();
+            pool.objectsToPreloadTimes = PooledEffects.Select(_ => 4).ToArray();
+            wave = SceneObject.Create("Wave", s);
+            wave.SetActive(false);
+            enemy = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity, wave.Transform, s).GetComponent<SmartEnemyGrounded>()!;
+        });
+        Manager.groundLayer = LayerMask.GetMask("Ground");
+        var bars = new List<HealthBarEnemyNew>();
+        World.FindComponents(bars, includeInactive: true);
+        var made = Assert.Single(bars);
+        Assert.False(made.SceneObject.ActiveInHierarchy);
+        Assert.Null(enemy.healthBar);
+
+        Run(0.5f);
+        wave.SetActive(true);
+        Step(2);
+        Assert.Same(made, enemy.healthBar);
+        Assert.True(made.SceneObject.ActiveInHierarchy);
+        var over = enemy.Transform.Position + new Vector3(enemy.healthBarOffset, 0f);
+        Assert.Equal(over.X, made.Transform.Position.X, 3);
+        Assert.Equal(over.Y, made.Transform.Position.Y, 3);
+        bars.Clear();
+        World.FindComponents(bars, includeInactive: true);
+        Assert.Single(bars);
+
+        Run(5f);
+        Assert.Empty(Problems());
+        Assert.True(enemy.SceneObject.IsDestroyed || enemy.isPlayerDetected, "the enemy should have noticed the commando");
+        Assert.NotEmpty(Commando.Damage);
+    }
 }

@@ -127,6 +127,20 @@ public sealed class TutorialTests : GameTestBase
     }
 
     [Fact]
+    public void A_sentence_made_before_is_made_again_after_a_rebinding_or_a_new_sentence()
+    {
+        Salvo.Game.Localisation.LanguageManager.localizedTexts["hintGrenade"] = "Throw with {0}";
+        var first = ControlHints.Text(TutorialStep.Grenade, InputKind.Keyboard);
+        Assert.Same(first, ControlHints.Text(TutorialStep.Grenade, InputKind.Keyboard));
+
+        ControlBindings.Set(ControlAction.Grenade, ControlBindings.Key1, Key.G);
+        Assert.Equal("Throw with G", ControlHints.Text(TutorialStep.Grenade, InputKind.Keyboard));
+        Salvo.Game.Localisation.LanguageManager.localizedTexts["hintGrenade"] = "Grenade: {0}";
+        Assert.Equal("Grenade: G", ControlHints.Text(TutorialStep.Grenade, InputKind.Keyboard));
+        Assert.NotEqual(ControlHints.Text(TutorialStep.Grenade, InputKind.Keyboard), ControlHints.Text(TutorialStep.Grenade, InputKind.Pad));
+    }
+
+    [Fact]
     public void A_signs_helper_item_is_replaced_every_spawn_delay_only_after_the_last_one_was_taken()
     {
         var rig = Open(s => { s.spawnItem = true; s.spawnDelay = 2f; });

@@ -19,8 +19,10 @@ namespace Salvo.Game.Enemies.Classic;
 /// This file holds the settings and the per-frame step; the late step (its movement modes), the weapons and damage
 /// sit beside it (EnemyGrounded.Moving, EnemyGrounded.Attack, EnemyGrounded.Damage).
 /// </summary>
-public sealed partial class EnemyGrounded : Component, ICanTakeDamage, IListener
-{
+public sealed partial class EnemyGrounded : Component, ICanTakeDamage, IListener, Salvo.Game.Pool.IPreparedAtLoad
+{    public void PrepareAtLoad() => Kinds.KindSupport.PrepareSwitchedOff(this);
+
+
     public enum WeaponsType { None = 0, Melee = 1, Fire = 2, Throw = 3, FireProjectileObj = 4, Spawn = 5 }
 
     public const string HidingZoneLayer = "HidingZone";

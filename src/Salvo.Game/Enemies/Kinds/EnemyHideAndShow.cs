@@ -11,8 +11,10 @@ namespace Salvo.Game.Enemies.Kinds;
 /// A hidden grenadier: it waits in its hole until its probe sees the commando, then shows itself for good and throws
 /// grenades at it whenever its throw component allows.
 /// </summary>
-public sealed class EnemyHideAndShow : Component, ICanTakeDamage
-{
+public sealed class EnemyHideAndShow : Component, ICanTakeDamage, Salvo.Game.Pool.IPreparedAtLoad
+{    public void PrepareAtLoad() => KindSupport.PrepareSwitchedOff(this);
+
+
     public const string PlayerLayerName = "Player";
     public const float AimRadius = 8f;
 

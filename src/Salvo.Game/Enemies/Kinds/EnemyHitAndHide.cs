@@ -16,8 +16,10 @@ namespace Salvo.Game.Enemies.Kinds;
 /// An enemy behind cover: while the commando is in sight it pops up, throws one projectile at it and ducks again for a
 /// random while. Its collider is off while it is ducked, so shots pass over it.
 /// </summary>
-public sealed class EnemyHitAndHide : Component, ICanTakeDamage
-{
+public sealed class EnemyHitAndHide : Component, ICanTakeDamage, Salvo.Game.Pool.IPreparedAtLoad
+{    public void PrepareAtLoad() => KindSupport.PrepareSwitchedOff(this);
+
+
     public DieBehavior dieBehavior = DieBehavior.Normal;
     /// <summary>Time hidden between attacks, seconds.</summary>
     public float showRandomMin = 1f, showRandomMax = 2f;

@@ -8,8 +8,10 @@ using Salvo.Game.Sound;
 namespace Salvo.Game.Enemies.Kinds;
 
 /// <summary>A spider that drops on its thread and climbs back, forever, from the start or once it sees the commando.</summary>
-public sealed class EnemySpider : Component, ICanTakeDamage
-{
+public sealed class EnemySpider : Component, ICanTakeDamage, Salvo.Game.Pool.IPreparedAtLoad
+{    public void PrepareAtLoad() => KindSupport.PrepareSwitchedOff(this);
+
+
     public enum AttackType { Auto = 0, DetectPlayer = 1 }
 
     public AttackType attackType = AttackType.Auto;

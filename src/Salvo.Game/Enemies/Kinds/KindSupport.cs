@@ -15,14 +15,14 @@ namespace Salvo.Game.Enemies.Kinds;
 /// probing toward the commando, item drops and one pooled bullet.</summary>
 internal static class KindSupport
 {
-    public static HealthBarEnemyNew? CreateHealthBar(Component owner, Vector2 offset)
+    public static HealthBarEnemyNew? CreateHealthBar(Component owner, Vector2 offset) => HealthBarSupply.Take(owner, offset);
+
+    /// <summary>What an enemy switched off while the level loads makes then: its health bar, its bodies and shapes.</summary>
+    public static void PrepareSwitchedOff(Component owner)
     {
-        var template = Resources.Load<SceneObject>(Enemy.HealthBarResource);
-        if (template == null) return null;
-        var bar = SceneObject.Instantiate(template, owner.Transform.Position, Quaternion.Identity, null, owner.SceneObject.Scene);
-        var health = bar.GetComponent<HealthBarEnemyNew>();
-        health?.Init(owner.Transform, new Vector3(offset.X, offset.Y, 0f));
-        return health;
+        if (owner.SceneObject == null || owner.SceneObject.ActiveInHierarchy) return;
+        HealthBarSupply.Prepare(owner);
+        owner.SceneObject.Scene?.Physics.PrepareSwitchedOff(owner.SceneObject);
     }
 
     public static void UpdateBar(HealthBarEnemyNew? bar, float current, float full)

@@ -13,8 +13,10 @@ namespace Salvo.Game.Enemies.Kinds;
 /// A flyer that sweeps a box around its start point: straight left and right at <see cref="speedX"/>, eased up and
 /// down toward the box's top and bottom, and hurts the commando while touching it.
 /// </summary>
-public sealed class SimpleFlyingEnemy : Component, ICanTakeDamage, IListener
-{
+public sealed class SimpleFlyingEnemy : Component, ICanTakeDamage, IListener, Salvo.Game.Pool.IPreparedAtLoad
+{    public void PrepareAtLoad() => KindSupport.PrepareSwitchedOff(this);
+
+
     public const string HidingZoneLayer = "HidingZone";
 
     public DieBehavior dieBehavior = DieBehavior.Normal;
